@@ -59,6 +59,9 @@ public abstract class Component : EngineObject
     protected virtual void LateUpdate() { }
     protected virtual void OnDisable() { }
     protected virtual void OnDestroy() { }
+    protected virtual void OnTriggerEnter(Physics.Collider other) { }
+    protected virtual void OnTriggerStay(Physics.Collider other) { }
+    protected virtual void OnTriggerExit(Physics.Collider other) { }
     protected virtual void OnApplicationPause(bool paused) { }
     protected virtual void OnApplicationFocus(bool focused) { }
     protected virtual void OnApplicationQuit() { }
@@ -71,6 +74,9 @@ public abstract class Component : EngineObject
     internal void CallLateUpdate() => LateUpdate();
     internal void CallOnDisable() => OnDisable();
     internal void CallOnDestroy() => OnDestroy();
+    internal void CallTriggerEnter(Physics.Collider other) => OnTriggerEnter(other);
+    internal void CallTriggerStay(Physics.Collider other) => OnTriggerStay(other);
+    internal void CallTriggerExit(Physics.Collider other) => OnTriggerExit(other);
     internal void CallPause(bool p) => OnApplicationPause(p);
     internal void CallFocus(bool f) => OnApplicationFocus(f);
     internal void CallQuit() => OnApplicationQuit();

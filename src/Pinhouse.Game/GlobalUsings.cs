@@ -1,0 +1,10 @@
+global using System.Numerics;
+global using Pinhouse.Platform.Assets;
+global using Pinhouse.Platform.Core;
+global using Pinhouse.Platform.Curves;
+global using Pinhouse.Platform.Events;
+global using Pinhouse.Platform.Routines;
+global using Pinhouse.Platform.Scenes;
+global using Pinhouse.Platform.Timing;
+global using Pinhouse.Platform.Randomness;
+global using Color = Pinhouse.Platform.Core.Color;

@@ -1,0 +1,54 @@
+using System.Numerics;
+using Pinhouse.Platform.Core;
+
+namespace Pinhouse.Platform.Physics;
+
+/// <summary>The shape of a collider.</summary>
+public enum ColliderShape
+{
+    Box,
+    Sphere,
+    Capsule,
+}
+
+/// <summary>A collision or trigger volume on a scene object: a box, sphere or capsule around a centre.
+/// Trigger volumes report enter, stay and leave to the components of both objects.</summary>
+public sealed class Collider : Component
+{
+    /// <summary>The volume's shape.</summary>
+    public ColliderShape shape = ColliderShape.Box;
+
+    /// <summary>True for a trigger volume, which reports overlaps instead of colliding.</summary>
+    public bool isTrigger;
+
+    /// <summary>The centre in the object's local space.</summary>
+    public Vector3 center;
+
+    /// <summary>Box: full extents. Sphere: x is the radius. Capsule: x radius, y full height.</summary>
+    public Vector3 size = Vector3.One;
+
+    /// <summary>The axis-aligned world bounds of the volume (min, max).</summary>
+    public (Vector3 min, Vector3 max) WorldBounds
+    {
+        get
+        {
+            var m = Transform.LocalToWorld;
+            Vector3 half = shape switch
+            {
+                ColliderShape.Sphere => new Vector3(size.X),
+                ColliderShape.Capsule => new Vector3(size.X, MathF.Max(size.Y * 0.5f, size.X), size.X),
+                _ => size * 0.5f,
+            };
+            var min = new Vector3(float.MaxValue);
+            var max = new Vector3(float.MinValue);
+            for (int i = 0; i < 8; i++)
+            {
+                var corner = center + new Vector3((i & 1) == 0 ? -half.X : half.X, (i & 2) == 0 ? -half.Y : half.Y, (i & 4) == 0 ? -half.Z : half.Z);
+                var w = Vector3.Transform(corner, m);
+                min = Vector3.Min(min, w);
+                max = Vector3.Max(max, w);
+            }
+            return (min, max);
+        }
+    }
+}
