@@ -1,0 +1,7 @@
+namespace Pinhouse.Stations;
+
+/// <summary>The upgrade items of a world.</summary>
+public class UpgradeItemDataProvider : DataAsset
+{
+    public List<UpgradeItemData> upgradeItems = new();
+}
