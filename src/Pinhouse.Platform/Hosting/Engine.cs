@@ -52,6 +52,7 @@ public static class Engine
         PauseHook = null;
         HasQuit = false;
         EngineLog.ResetHandlers();
+        Preferences.Prefs.Reset();
         foreach (var h in resetHooks) h();
     }
 

@@ -44,6 +44,7 @@ public static class SceneManager
         active = null;
         building = null;
         ActiveSceneChanged = null;
+        Source = null;
     }
 
     /// <summary>The build index of a scene name, or -1.</summary>

@@ -1,0 +1,35 @@
+using System.Reflection;
+using Pinhouse.Platform.Devices;
+
+namespace Pinhouse.Platform.Hosting;
+
+/// <summary>How a <see cref="GameHost"/> starts: where content and the save live, the seed, the devices.</summary>
+public sealed class GameHostOptions
+{
+    /// <summary>The content folder; null finds the default one.</summary>
+    public string? ContentRoot;
+
+    /// <summary>The save folder; null keeps the save in memory only.</summary>
+    public string? DataDirectory;
+
+    /// <summary>Start from an empty save (the old one is cleared, not moved).</summary>
+    public bool NewGame;
+
+    /// <summary>Seed of the random source; null seeds from the clock.</summary>
+    public int? Seed;
+
+    /// <summary>Assemblies whose component and asset types level data may name, besides the engine's.</summary>
+    public Assembly[] GameAssemblies = [];
+
+    /// <summary>Draws each frame; null runs without drawing.</summary>
+    public IRenderView? RenderView;
+
+    /// <summary>Receives messages for the player, such as a save that was moved aside.</summary>
+    public Action<string> Report = Console.Error.WriteLine;
+
+    /// <summary>The length of one stepped frame in seconds.</summary>
+    public double FrameSeconds = 1.0 / 60;
+
+    /// <summary>Rethrow exceptions from steps instead of reporting them (tests).</summary>
+    public bool RethrowExceptions;
+}
