@@ -1,3 +1,4 @@
+using System.Numerics;
 using Pinhouse.Platform.Core;
 
 namespace Pinhouse.Platform.Ui;
@@ -28,10 +29,46 @@ public sealed class Image : Component
     /// <summary>The direction the fill grows in.</summary>
     public FillMethod fillMethod = FillMethod.Horizontal;
 
+    /// <summary>Where the fill starts: horizontal 0 left, 1 right; vertical 0 bottom, 1 top;
+    /// radial 0 bottom, 1 right, 2 top, 3 left.</summary>
+    public int fillOrigin;
+
+    /// <summary>Whether a radial fill grows clockwise.</summary>
+    public bool fillClockwise = true;
+
     /// <summary>The fill, clamped to 0..1 when set.</summary>
     public float FillAmount
     {
         get => fillAmount;
         set => fillAmount = Math.Clamp(value, 0f, 1f);
+    }
+
+    /// <summary>The part of a box that shows for a horizontal or vertical fill (the whole box when not filled
+    /// or filled radially).</summary>
+    public UiBox VisibleBox(UiBox box)
+    {
+        if (!filled || fillMethod == FillMethod.Radial360) return box;
+        float f = Math.Clamp(fillAmount, 0f, 1f);
+        var size = box.Size;
+        if (fillMethod == FillMethod.Horizontal)
+        {
+            float w = size.X * f;
+            return fillOrigin == 1
+                ? new UiBox(new Vector2(box.Max.X - w, box.Min.Y), box.Max)
+                : new UiBox(box.Min, new Vector2(box.Min.X + w, box.Max.Y));
+        }
+        float h = size.Y * f;
+        return fillOrigin == 1
+            ? new UiBox(new Vector2(box.Min.X, box.Max.Y - h), box.Max)
+            : new UiBox(box.Min, new Vector2(box.Max.X, box.Min.Y + h));
+    }
+
+    /// <summary>For a radial fill: the start and end of the shown arc in degrees, counter-clockwise from +x (y up).</summary>
+    public (float startDegrees, float endDegrees) RadialArc()
+    {
+        float f = filled ? Math.Clamp(fillAmount, 0f, 1f) : 1f;
+        float start = (fillOrigin & 3) switch { 0 => 270f, 1 => 0f, 2 => 90f, _ => 180f };
+        float sweep = 360f * f;
+        return fillClockwise ? (start - sweep, start) : (start, start + sweep);
     }
 }

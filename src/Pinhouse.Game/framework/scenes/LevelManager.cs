@@ -59,7 +59,14 @@ public class LevelManager : Component
     public static SceneLoadOperation LoadLevelAsync()
     {
         var manager = Live;
-        string sceneName = manager.WorldScene(WorldNumber.CurrentWorldNumber);
+        int world = WorldNumber.CurrentWorldNumber;
+        if (world < 0 || world >= manager.allScenes.Count)
+        {
+            // A stored world that this build does not have would leave the player on the loading bar forever.
+            EngineLog.Warning($"The saved world {world} does not exist; loading world 0 instead.");
+            world = 0;
+        }
+        string sceneName = manager.WorldScene(world);
         string name = SceneManager.ActiveScene.Name;
         BeforeSceneLoadEvent?.Invoke(name);
         var handle = SceneManager.LoadSceneAsync(sceneName);

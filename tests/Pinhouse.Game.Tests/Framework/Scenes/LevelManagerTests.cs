@@ -85,16 +85,20 @@ public class LevelManagerTests : GameTest
     }
 
     [Fact]
-    public void A_world_outside_the_scene_list_fails_clearly_before_anything_is_announced()
+    public void A_saved_world_this_build_does_not_have_falls_back_to_the_first_world_with_a_warning()
     {
         OpenHub(worldsReached: 2);
         WorldNumber.CurrentWorldNumber = 7;
+        var warnings = new List<string>();
+        EngineLog.WarningHandler = warnings.Add;
 
-        var error = Assert.Throws<InvalidOperationException>(() => LevelManager.LoadLevelAsync());
+        var handle = LevelManager.LoadLevelAsync();
 
-        Assert.Contains("7", error.Message);
-        Assert.Empty(log);
-        Assert.Equal(7, WorldNumber.CurrentWorldNumber);
+        Assert.Equal("W0", handle.SceneName);
+        Assert.Contains(warnings, w => w.Contains('7'));
+        Assert.Equal(7, WorldNumber.CurrentWorldNumber); // the stored value is left for the player's next build
+        Frames(3);
+        Assert.Equal("W0", SceneManager.ActiveScene.Name);
     }
 
     [Fact]

@@ -1,0 +1,18 @@
+namespace Pinhouse.Platform.Rendering;
+
+/// <summary>The built-in shapes a renderer can draw, each sized like the usual engine primitives.</summary>
+public enum PrimitiveShape
+{
+    /// <summary>A 1 x 1 x 1 box around the origin.</summary>
+    Cube,
+    /// <summary>A sphere of diameter 1 around the origin.</summary>
+    Sphere,
+    /// <summary>A cylinder of diameter 1 and height 2 standing on the y axis, centred on the origin.</summary>
+    Cylinder,
+    /// <summary>A capsule of diameter 1 and height 2 along the y axis, centred on the origin.</summary>
+    Capsule,
+    /// <summary>A 10 x 10 ground plane in x and z, facing +y.</summary>
+    Plane,
+    /// <summary>A 1 x 1 square in x and y, facing -z.</summary>
+    Quad,
+}

@@ -1,0 +1,49 @@
+using Pinhouse.Desktop.Tests.Support;
+
+namespace Pinhouse.Desktop.Tests.Program;
+
+public class CommandLineRunTests
+{
+    [Theory]
+    [InlineData("--headless --frames nope", "--frames needs a whole number")]
+    [InlineData("--window", "unknown option '--window'")]
+    [InlineData("--headless", "--headless needs --frames N")]
+    public void Bad_flags_print_the_usage_on_stderr_and_exit_2(string line, string reason)
+    {
+        var result = ProgramRun.Run(line.Split(' '));
+        Assert.True(result.ExitCode == 2, result.ToString());
+        Assert.Contains(reason, result.Stderr);
+        Assert.Contains("usage: pinhouse", result.Stderr);
+        Assert.Equal("", result.Stdout);
+    }
+
+    [Fact]
+    public void Help_prints_the_usage_on_stdout_and_exits_0()
+    {
+        var result = ProgramRun.Run(["--help"]);
+        Assert.True(result.ExitCode == 0, result.ToString());
+        Assert.StartsWith("usage: pinhouse", result.Stdout);
+        foreach (var flag in new[] { "--data-dir DIR", "--new-game", "--seed N", "--content DIR", "--screenshot FILE", "--headless", "--frames N" })
+            Assert.Contains(flag, result.Stdout);
+    }
+
+    [Fact]
+    public void Without_a_display_the_window_is_refused_with_a_message_instead_of_a_crash()
+    {
+        using var data = new TempDir();
+        var result = ProgramRun.Run(["--content", Fixtures.PlainContent, "--data-dir", data.Path], display: "");
+        Assert.True(result.ExitCode == 1, result.ToString());
+        Assert.Contains("cannot open the window", result.Stderr);
+    }
+
+    [Fact]
+    public void A_screenshot_into_a_missing_folder_is_refused_before_anything_runs()
+    {
+        using var data = new TempDir();
+        string target = Path.Combine(data.Path, "no", "such", "shot.png");
+        var result = ProgramRun.Run(["--screenshot", target, "--frames", "3", "--data-dir", data.Path], display: "");
+        Assert.True(result.ExitCode == 1, result.ToString());
+        Assert.Contains("does not exist", result.Stderr);
+        Assert.False(File.Exists(Path.Combine(data.Path, "pinhouse.db")), "nothing should have started");
+    }
+}
