@@ -16,15 +16,15 @@ using (var host = GameHost.Start(new GameHostOptions { GameAssemblies = [gameAss
 {
     host.RunUntil(() => SceneManager.ActiveScene.Name != "Loading", 60 * 30);
     host.RunFrames(600);
-    var r = Measure.Run(host.Step, 600, 20000);
+    var r = Measure.Run(host.Step, 600, 2000, batch: 100);
     table.Add($"world frame ({SceneManager.ActiveScene.Name}), whole loop", Table.Micros(r.MedianMicros), Table.Micros(r.P99Micros), $"{r.BytesPerRun:0}", "<= 2 us, 0 B");
-    table.Add("simulated frames per second", $"{1e6 / r.MedianMicros:0}", "", "", "");
+    table.Add("simulated frames per second (world)", $"{1e6 / r.MedianMicros:0}", "", "", "");
 }
 
 // An empty scene: the cost of the loop itself.
 {
     Engine.Reset();
-    var r = Measure.Run(() => Engine.Frame(1.0 / 60), 1000, 50000);
+    var r = Measure.Run(() => Engine.Frame(1.0 / 60), 1000, 2000, batch: 100);
     table.Add("empty frame, whole loop", Table.Micros(r.MedianMicros), Table.Micros(r.P99Micros), $"{r.BytesPerRun:0}", "<= 2 us, 0 B");
 }
 

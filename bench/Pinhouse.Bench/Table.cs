@@ -21,5 +21,5 @@ internal sealed class Table
         foreach (var r in rows) Line(r);
     }
 
-    public static string Micros(double us) => us >= 1000 ? $"{us / 1000:0.00} ms" : $"{us:0.00} us";
+    public static string Micros(double us) => us >= 1000 ? $"{us / 1000:0.00} ms" : us >= 1 ? $"{us:0.00} us" : $"{us * 1000:0} ns";
 }
