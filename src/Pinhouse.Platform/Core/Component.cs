@@ -50,20 +50,34 @@ public abstract class Component : EngineObject
     /// <summary>True when the object's tag is <paramref name="tag"/>.</summary>
     public bool CompareTag(string tag) => SceneObject.Tag == tag;
 
-    // Steps. Each runs only when the subclass overrides it.
+    // Steps. The repeated ones run only when the subclass overrides them.
+    /// <summary>Creation: once, when the object first becomes active (or at once if it is).</summary>
     protected virtual void Awake() { }
+    /// <summary>Each time the component becomes enabled on an active object.</summary>
     protected virtual void OnEnable() { }
+    /// <summary>Once, before the component's first physics step and first frame.</summary>
     protected virtual void Start() { }
+    /// <summary>Every physics step (0.02 s of scaled time).</summary>
     protected virtual void FixedUpdate() { }
+    /// <summary>Every frame.</summary>
     protected virtual void Update() { }
+    /// <summary>Every frame, after all per-frame steps and routines.</summary>
     protected virtual void LateUpdate() { }
+    /// <summary>Each time the component stops being enabled on an active object.</summary>
     protected virtual void OnDisable() { }
+    /// <summary>When the component or its object is destroyed (only if it was created).</summary>
     protected virtual void OnDestroy() { }
+    /// <summary>When another volume starts to overlap a trigger volume of this object (or this object's volume enters a trigger).</summary>
     protected virtual void OnTriggerEnter(Physics.Collider other) { }
+    /// <summary>Every physics step while that overlap lasts.</summary>
     protected virtual void OnTriggerStay(Physics.Collider other) { }
+    /// <summary>When that overlap ends, also when the other volume is disabled or goes.</summary>
     protected virtual void OnTriggerExit(Physics.Collider other) { }
+    /// <summary>When the application is paused (true) or resumed (false).</summary>
     protected virtual void OnApplicationPause(bool paused) { }
+    /// <summary>When the application gains (true) or loses (false) focus.</summary>
     protected virtual void OnApplicationFocus(bool focused) { }
+    /// <summary>When the application quits, before every object is destroyed.</summary>
     protected virtual void OnApplicationQuit() { }
 
     internal void CallAwake() => Awake();

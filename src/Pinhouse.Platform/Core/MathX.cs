@@ -95,4 +95,19 @@ public static class MathX
         if (angle <= maxDegrees || angle < 1e-4f) return to;
         return Quaternion.Slerp(from, to, maxDegrees / angle);
     }
+
+    /// <summary>The axis-aligned bounds (min, max) of a local box, given by centre and half extents, after a matrix.</summary>
+    public static (Vector3 min, Vector3 max) TransformBox(Vector3 center, Vector3 half, Matrix4x4 m)
+    {
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        for (int i = 0; i < 8; i++)
+        {
+            var corner = center + new Vector3((i & 1) == 0 ? -half.X : half.X, (i & 2) == 0 ? -half.Y : half.Y, (i & 4) == 0 ? -half.Z : half.Z);
+            var w = Vector3.Transform(corner, m);
+            min = Vector3.Min(min, w);
+            max = Vector3.Max(max, w);
+        }
+        return (min, max);
+    }
 }

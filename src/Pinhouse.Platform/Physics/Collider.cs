@@ -39,16 +39,7 @@ public sealed class Collider : Component
                 ColliderShape.Capsule => new Vector3(size.X, MathF.Max(size.Y * 0.5f, size.X), size.X),
                 _ => size * 0.5f,
             };
-            var min = new Vector3(float.MaxValue);
-            var max = new Vector3(float.MinValue);
-            for (int i = 0; i < 8; i++)
-            {
-                var corner = center + new Vector3((i & 1) == 0 ? -half.X : half.X, (i & 2) == 0 ? -half.Y : half.Y, (i & 4) == 0 ? -half.Z : half.Z);
-                var w = Vector3.Transform(corner, m);
-                min = Vector3.Min(min, w);
-                max = Vector3.Max(max, w);
-            }
-            return (min, max);
+            return MathX.TransformBox(center, half, m);
         }
     }
 }
