@@ -12,6 +12,7 @@ public static class Engine
 {
     private static double physicsAccumulator;
     private static readonly List<Action> resetHooks = new();
+    private static readonly List<Action> beforeFrame = new();
 
     /// <summary>Draws each frame; none in headless runs.</summary>
     public static IRenderView? RenderView { get; set; }
@@ -24,6 +25,16 @@ public static class Engine
 
     /// <summary>Called when the application is paused or resumed, before the components hear of it (the save commit).</summary>
     public static Action<bool>? PauseHook { get; set; }
+
+    /// <summary>Adds a call made at the very start of every frame, before any step (devices poll here).
+    /// Cleared by <see cref="Reset"/>.</summary>
+    public static void AddBeforeFrame(Action hook)
+    {
+        if (!beforeFrame.Contains(hook)) beforeFrame.Add(hook);
+    }
+
+    /// <summary>Removes a call added with <see cref="AddBeforeFrame"/>.</summary>
+    public static void RemoveBeforeFrame(Action hook) => beforeFrame.Remove(hook);
 
     /// <summary>The number of physics steps the last frame ran.</summary>
     public static int LastPhysicsSteps { get; private set; }
@@ -50,6 +61,7 @@ public static class Engine
         Physics = null;
         EndOfFrame = null;
         PauseHook = null;
+        beforeFrame.Clear();
         HasQuit = false;
         EngineLog.ResetHandlers();
         Preferences.Prefs.Reset();
@@ -62,6 +74,11 @@ public static class Engine
     public static void Frame(double realSeconds)
     {
         float scaled = Time.BeginFrame(realSeconds);
+        for (int i = 0; i < beforeFrame.Count; i++)
+        {
+            try { beforeFrame[i](); }
+            catch (Exception ex) { EngineLog.Exception(ex, null); }
+        }
 
         // 1. Before-first-frame steps.
         Lifecycle.RunStarts();

@@ -38,6 +38,7 @@ public sealed class GameHost : IDisposable
         Engine.Reset();
         if (options.RethrowExceptions) EngineLog.ExceptionHandler = (ex, _) => ExceptionDispatchInfo.Capture(ex).Throw();
         if (options.Seed is int seed) GameRandom.Seed(seed);
+        options.InstallDevices?.Invoke();
         var root = options.ContentRoot ?? ContentDatabase.DefaultRoot();
         var content = ContentDatabase.Load(root, options.GameAssemblies);
         var store = options.DataDirectory == null ? PreferenceStore.InMemory() : PreferenceStore.Open(options.DataDirectory, options.Report);

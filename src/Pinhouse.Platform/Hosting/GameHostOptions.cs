@@ -24,6 +24,10 @@ public sealed class GameHostOptions
     /// <summary>Draws each frame; null runs without drawing.</summary>
     public IRenderView? RenderView;
 
+    /// <summary>Called after the engine is reset and before content loads: installs the devices
+    /// (input, audio, haptics) the run uses; null keeps the engine's headless ones.</summary>
+    public Action? InstallDevices;
+
     /// <summary>Receives messages for the player, such as a save that was moved aside.</summary>
     public Action<string> Report = Console.Error.WriteLine;
 
