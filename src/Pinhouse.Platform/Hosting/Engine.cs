@@ -108,6 +108,8 @@ public static class Engine
             }
         }
         LastPhysicsSteps = steps;
+        try { Physics?.Interpolate((float)Math.Clamp(physicsAccumulator / Time.FixedStep, 0, 1)); }
+        catch (Exception ex) { EngineLog.Exception(ex, null); }
 
         // 3. Per-frame steps, then routines and scene loads, then after-frame steps.
         StepLists.Lists[StepLists.Frame].Run(StepLists.RunFrame);

@@ -2,7 +2,8 @@ using Pinhouse.Platform.Core;
 
 namespace Pinhouse.Platform.Physics;
 
-/// <summary>Delivers trigger calls to the running components of an object, in component order.</summary>
+/// <summary>Delivers trigger calls to the created components of an active object, in component order; the physics
+/// world reports through it, and tests may raise calls with it directly.</summary>
 public static class TriggerDispatch
 {
     /// <summary>Calls the enter step on every running component of <paramref name="receiver"/> with the other volume.</summary>
