@@ -78,6 +78,8 @@ using (var host = GameHost.Start(new GameHostOptions { GameAssemblies = [gameAss
     table.Add("content load (parse, bind, build the world)", Table.Micros(samples[samples.Count / 2]), Table.Micros(samples[^1]), "", "<= 100 ms");
 }
 
+PhysicsBench.Run(table);
+
 Console.WriteLine($"Pinhouse benchmarks, {DateTime.Now:yyyy-MM-dd}, {Environment.ProcessorCount} cores, .NET {Environment.Version}");
 table.Print(Console.Out);
 

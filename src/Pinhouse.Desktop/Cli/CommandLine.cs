@@ -8,7 +8,7 @@ public static class CommandLine
     public static ParseResult Parse(IReadOnlyList<string> args)
     {
         string? dataDir = null, contentDir = null, screenshot = null;
-        bool newGame = false, headless = false, help = false;
+        bool newGame = false, headless = false, help = false, debugNav = false, bench = false;
         int? seed = null, frames = null;
         var seen = new HashSet<string>(StringComparer.Ordinal);
 
@@ -33,6 +33,8 @@ public static class CommandLine
                 case "--new-game": newGame = true; break;
                 case "--headless": headless = true; break;
                 case "--help": help = true; break;
+                case "--debug-nav": debugNav = true; break;
+                case "--bench-render": bench = true; break;
                 case "--seed":
                     if (!int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int s))
                         return ParseResult.Failure($"--seed needs an integer, not '{value}'");
@@ -52,11 +54,16 @@ public static class CommandLine
         }
 
         if (headless && screenshot != null) return ParseResult.Failure("--headless has no window to take a screenshot of");
+        if (bench && headless) return ParseResult.Failure("--bench-render measures the window; --headless has none");
+        if (bench && screenshot != null) return ParseResult.Failure("--bench-render and --screenshot each end the run; give one of them");
         if (headless && frames == null) return ParseResult.Failure("--headless needs --frames N");
         if (screenshot != null && frames == null) return ParseResult.Failure("--screenshot needs --frames N");
-        if (frames != null && !headless && screenshot == null) return ParseResult.Failure("--frames goes with --headless or --screenshot");
+        if (frames != null && !headless && screenshot == null && !bench)
+            return ParseResult.Failure("--frames goes with --headless, --screenshot or --bench-render");
 
-        var mode = help ? RunMode.Help : headless ? RunMode.Headless : screenshot != null ? RunMode.Screenshot : RunMode.Window;
+        var mode = help ? RunMode.Help : headless ? RunMode.Headless : screenshot != null ? RunMode.Screenshot
+            : bench ? RunMode.BenchRender : RunMode.Window;
+        if (bench) frames ??= ProgramOptions.DefaultBenchFrames;
         return ParseResult.Success(new ProgramOptions
         {
             Mode = mode,
@@ -66,11 +73,12 @@ public static class CommandLine
             Seed = seed,
             ScreenshotFile = screenshot,
             Frames = frames,
+            DebugNav = debugNav,
         });
     }
 
     private static bool IsKnown(string flag) => flag is "--data-dir" or "--content" or "--new-game" or "--seed"
-        or "--screenshot" or "--headless" or "--frames" or "--help";
+        or "--screenshot" or "--headless" or "--frames" or "--help" or "--debug-nav" or "--bench-render";
 
     private static bool TakesValue(string flag) => flag is "--data-dir" or "--content" or "--seed" or "--screenshot" or "--frames";
 }

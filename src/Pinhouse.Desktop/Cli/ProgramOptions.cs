@@ -10,4 +10,8 @@ public sealed record ProgramOptions
     public int? Seed { get; init; }
     public string? ScreenshotFile { get; init; }
     public int? Frames { get; init; }
+    public bool DebugNav { get; init; }
+
+    /// <summary>The frames --bench-render measures when --frames does not say.</summary>
+    public const int DefaultBenchFrames = 600;
 }

@@ -12,7 +12,10 @@ internal static class Usage
           --content DIR         read level data from DIR instead of the game's content folder
           --screenshot FILE     play N frames in the window (with --frames N), save FILE as PNG and exit
           --headless            play without a window (with --frames N) and print the status line
-          --frames N            the number of frames for --screenshot or --headless (N >= 1)
+          --bench-render        play N frames in the window without waiting for the screen (default 600, or
+                                --frames N), print the median and p99 frame time and the draw calls, and exit
+          --debug-nav           draw the debug overlays (the navigation mesh) over the world
+          --frames N            the number of frames for --screenshot, --headless or --bench-render (N >= 1)
           --help                show this text
 
         In the window: F11 toggles fullscreen, Esc pauses.

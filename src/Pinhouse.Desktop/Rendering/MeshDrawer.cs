@@ -4,45 +4,31 @@ using Raylib_cs;
 
 namespace Pinhouse.Desktop.Rendering;
 
-/// <summary>Draws primitive shapes unlit in their flat colour, with darker edges where a shape has them.
-/// Shapes are drawn in their own unit space under the object's world matrix.</summary>
+/// <summary>Draws mesh renderers: their mesh (or shape) under the object's world matrix in the renderer's colour
+/// times its material's colour, lit when the world has a sun. Unlit worlds get darker edges on boxes and
+/// cylinders so flat shapes still read. A material whose shader is "Unlit" is drawn in its flat colour; any other
+/// shader name is drawn lit (the renderer has one lit shader).</summary>
 internal static unsafe class MeshDrawer
 {
     // Edges sit a hair outside the faces so the depth test does not eat them.
     private const float EdgeGrow = 1.004f;
 
-    public static void Draw(MeshRenderer renderer)
+    public static void Draw(MeshRenderer renderer, RenderResources res)
     {
         Matrix4x4 world = renderer.Transform.LocalToWorld;
-        var fill = Colors.ToRaylib(renderer.color);
-        var edge = Colors.Edge(renderer.color);
+        var color = renderer.DrawColor;
+        if (color.A <= 0f) return;
+        var material = renderer.SharedMaterial;
+        bool lit = !string.Equals(material.Shader, "Unlit", StringComparison.OrdinalIgnoreCase);
+        res.DrawMesh(renderer.DrawnMesh, world, color, lit, material.Texture);
+        if (res.Lit || renderer.mesh != null) return;
+        if (renderer.shape is not (PrimitiveShape.Cube or PrimitiveShape.Cylinder)) return;
+        var edge = Colors.Edge(color);
         Rlgl.PushMatrix();
         Rlgl.MultMatrixf((float*)&world);
-        switch (renderer.shape)
-        {
-            case PrimitiveShape.Cube:
-                Raylib.DrawCube(Vector3.Zero, 1f, 1f, 1f, fill);
-                Raylib.DrawCubeWires(Vector3.Zero, EdgeGrow, EdgeGrow, EdgeGrow, edge);
-                break;
-            case PrimitiveShape.Sphere:
-                Raylib.DrawSphereEx(Vector3.Zero, 0.5f, 10, 16, fill);
-                break;
-            case PrimitiveShape.Cylinder:
-                Raylib.DrawCylinder(new Vector3(0f, -1f, 0f), 0.5f, 0.5f, 2f, 20, fill);
-                Raylib.DrawCylinderWires(new Vector3(0f, -1f, 0f), 0.5f * EdgeGrow, 0.5f * EdgeGrow, 2f, 20, edge);
-                break;
-            case PrimitiveShape.Capsule:
-                Raylib.DrawCapsule(new Vector3(0f, -0.5f, 0f), new Vector3(0f, 0.5f, 0f), 0.5f, 16, 6, fill);
-                break;
-            case PrimitiveShape.Plane:
-                Raylib.DrawPlane(Vector3.Zero, new Vector2(10f, 10f), fill);
-                break;
-            case PrimitiveShape.Quad:
-                // The plane lies in x-z facing +y; turned about x it lies in x-y facing -z.
-                Rlgl.Rotatef(-90f, 1f, 0f, 0f);
-                Raylib.DrawPlane(Vector3.Zero, Vector2.One, fill);
-                break;
-        }
+        if (renderer.shape == PrimitiveShape.Cube) Raylib.DrawCubeWires(Vector3.Zero, EdgeGrow, EdgeGrow, EdgeGrow, edge);
+        else Raylib.DrawCylinderWires(new Vector3(0f, -1f, 0f), 0.5f * EdgeGrow, 0.5f * EdgeGrow, 2f, 20, edge);
         Rlgl.PopMatrix();
+        res.Stats.Batch();
     }
 }

@@ -4,12 +4,13 @@ using Raylib_cs;
 
 namespace Pinhouse.Desktop.Rendering;
 
-/// <summary>Sets up the camera's view for the 3D shapes and takes it down again.
-/// The world is left-handed (y up, z forward) and OpenGL right-handed, so the view mirrors z; mirroring
-/// flips the winding of every face, which is why culling is off while the world draws.</summary>
+/// <summary>Sets up the camera's view for the 3D world, and the sun, ambient light, fog and vignette of the lit
+/// shader, and takes the view down again. The world is left-handed (y up, z forward) and OpenGL right-handed, so
+/// the view mirrors z; mirroring flips the winding of every face, which is why culling is off while the world draws.
+/// Without a sun the shader draws flat colours: full ambient light, no fog, no vignette.</summary>
 internal static unsafe class WorldPass
 {
-    public static void Begin(Camera camera, int width, int height)
+    public static void Begin(Camera camera, int width, int height, RenderResources res)
     {
         Rlgl.DrawRenderBatchActive();
 
@@ -31,6 +32,38 @@ internal static unsafe class WorldPass
 
         Rlgl.EnableDepthTest();
         Rlgl.DisableBackfaceCulling();
+        SetLighting(camera, width, height, res);
+    }
+
+    private static void SetLighting(Camera camera, int width, int height, RenderResources res)
+    {
+        var sun = Light.Sun;
+        res.Lit = sun != null;
+        if (!res.Shaders.HasLit) return;
+        var shader = res.Shaders.Lit;
+        Vector3 direction = Vector3.UnitY * -1f, sunColor = Vector3.Zero, ambient = Vector3.One, fog = Vector3.Zero;
+        Vector2 fogRange = Vector2.Zero;
+        float vignette = 0f;
+        if (sun != null)
+        {
+            var f = sun.Transform.Forward;
+            direction = f.LengthSquared() > 1e-8f ? Vector3.Normalize(f) : -Vector3.UnitY;
+            sunColor = new Vector3(sun.color.R, sun.color.G, sun.color.B) * MathF.Max(sun.intensity, 0f);
+            ambient = new Vector3(sun.ambientColor.R, sun.ambientColor.G, sun.ambientColor.B);
+            fog = new Vector3(sun.fogColor.R, sun.fogColor.G, sun.fogColor.B);
+            fogRange = new Vector2(sun.fogStart, sun.fogEnd);
+            vignette = Math.Clamp(sun.vignette, 0f, 1f);
+        }
+        var eye = camera.Transform.Position;
+        var screen = new Vector2(width, height);
+        Raylib.SetShaderValue(shader, res.Shaders.SunDirection, direction, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, res.Shaders.SunColor, sunColor, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, res.Shaders.Ambient, ambient, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, res.Shaders.ViewPosition, eye, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, res.Shaders.FogColor, fog, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, res.Shaders.FogRange, fogRange, ShaderUniformDataType.Vec2);
+        Raylib.SetShaderValue(shader, res.Shaders.ScreenSize, screen, ShaderUniformDataType.Vec2);
+        Raylib.SetShaderValue(shader, res.Shaders.Vignette, vignette, ShaderUniformDataType.Float);
     }
 
     public static void End()

@@ -3,16 +3,20 @@ using Pinhouse.Desktop.Hosting;
 using Pinhouse.Desktop.Rendering;
 using Pinhouse.Platform.Hosting;
 using Pinhouse.Platform.Rendering;
+using Pinhouse.Platform.Scenes;
 using Raylib_cs;
 using Time = Pinhouse.Platform.Timing.Time;
 
 namespace Pinhouse.Desktop.Window;
 
-/// <summary>Plays in a raylib window on the real clock: until it is closed, or for a number of frames
-/// ending in a screenshot.</summary>
+/// <summary>Plays in a raylib window on the real clock: until it is closed, for a number of frames ending in a
+/// screenshot, or, for --bench-render, for a number of world frames drawn as fast as possible and timed.</summary>
 internal static class WindowRun
 {
     private const int Width = 1280, Height = 720;
+
+    // Frames the benchmark waits at most for the world to replace the loading scene.
+    private const int BenchLoadingFrames = 3000;
 
     public static int Run(ProgramOptions options)
     {
@@ -23,14 +27,20 @@ internal static class WindowRun
         }
 
         var view = new RaylibRenderView();
+        WorldOverlays.Enabled = options.DebugNav;
+        var hostOptions = HostOptionsFactory.Create(options, view);
+        InstallDevices(hostOptions);
         // The host loads the level data first, so broken data stops the program before a window opens.
-        using var host = GameHost.Start(HostOptionsFactory.Create(options, view));
+        using var host = GameHost.Start(hostOptions);
 
         string? problem = DisplayProbe.Problem();
         if (problem == null)
         {
             Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-            Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+            // The benchmark draws as fast as it can; play waits for the screen.
+            var flags = ConfigFlags.ResizableWindow;
+            if (options.Mode != RunMode.BenchRender) flags |= ConfigFlags.VSyncHint;
+            Raylib.SetConfigFlags(flags);
             Raylib.InitWindow(Width, Height, "Pinhouse");
             if (!Raylib.IsWindowReady()) problem = "raylib could not open it";
         }
@@ -41,13 +51,63 @@ internal static class WindowRun
         }
         try
         {
-            return Loop(host, options);
+            return options.Mode == RunMode.BenchRender ? Bench(host, view, options) : Loop(host, options);
         }
         finally
         {
             host.Quit();
+            // The view's meshes, textures and shader live in the window's graphics context: free them before it goes.
+            view.Dispose();
             Raylib.CloseWindow();
         }
+    }
+
+    // ---- Devices --------------------------------------------------------------------------------------------
+    // The window's input and audio devices are installed here: chain them onto hostOptions.InstallDevices,
+    // which the host runs after its reset and before the first frame. The window opens after the host starts,
+    // so a device that needs the window must open lazily on its first poll.
+    private static void InstallDevices(GameHostOptions hostOptions)
+    {
+        var earlier = hostOptions.InstallDevices;
+        hostOptions.InstallDevices = () =>
+        {
+            earlier?.Invoke();
+            // (input and audio devices go here)
+        };
+    }
+
+    private static int Bench(GameHost host, RaylibRenderView view, ProgramOptions options)
+    {
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetTargetFPS(0);
+        // The game advances a 60th of a second a frame whatever the frame really took, so every run shows the same frames.
+        const double step = 1.0 / 60;
+        // With worlds after the first scene, the first is the loading screen: the benchmark measures the world.
+        var order = host.Content.BuildOrder;
+        string? loading = order.Count > 1 ? order[0] : null;
+        for (int i = 0; i < BenchLoadingFrames && SceneManager.ActiveScene.Name == loading && !Raylib.WindowShouldClose(); i++)
+        {
+            Raylib.BeginDrawing();
+            host.Step(step);
+            Raylib.EndDrawing();
+        }
+        var bench = new RenderBench(options.Frames ?? ProgramOptions.DefaultBenchFrames);
+        while (!bench.Done && !Raylib.WindowShouldClose())
+        {
+            bench.BeginFrame();
+            Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            Raylib.BeginDrawing();
+            host.Step(step);
+            Raylib.EndDrawing();
+            bench.EndFrame(view.LastDrawCalls);
+        }
+        if (!bench.Done)
+        {
+            Console.Error.WriteLine("pinhouse: the window was closed before the benchmark ended");
+            return ExitCodes.Failure;
+        }
+        Console.Out.WriteLine(bench.Report(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), SceneManager.ActiveScene.Name));
+        return ExitCodes.Ok;
     }
 
     private static int Loop(GameHost host, ProgramOptions options)

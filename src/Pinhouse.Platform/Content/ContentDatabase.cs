@@ -23,6 +23,10 @@ public sealed class ContentDatabase : ISceneSource
     /// <summary>The folder the data came from (empty for data loaded from memory).</summary>
     public string Root { get; }
 
+    /// <summary>The folder of the content being loaded, or last loaded (empty for data from memory); assets that read
+    /// side files, such as sounds, resolve them against it in their OnLoaded.</summary>
+    public static string CurrentRoot { get; private set; } = "";
+
     /// <summary>Scene names in build order, as listed in scenes/index.yaml.</summary>
     public IReadOnlyList<string> BuildOrder => content.BuildOrder;
 
@@ -117,6 +121,7 @@ public sealed class ContentDatabase : ISceneSource
                 throw new ContentException(t.File.At(t.NameNode, ""), "a template name not loaded yet", $"'{t.Name}' (a template with that name is already loaded; reset the engine before loading again)");
         foreach (var a in content.Assets) AssetDatabase.Add(a.Id, a.Instance);
         foreach (var t in content.Templates) AssetDatabase.AddTemplate(t.Name, t.Root!);
+        CurrentRoot = root;
         foreach (var a in content.Assets)
         {
             try { a.Instance.OnLoaded(); }

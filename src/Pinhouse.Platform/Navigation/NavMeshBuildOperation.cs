@@ -10,10 +10,10 @@ public sealed class NavMeshBuildOperation : AsyncOperation
     /// <summary>The surface being rebuilt.</summary>
     public NavMeshSurface Surface { get; }
 
-    /// <summary>The new mesh data once done, otherwise null.</summary>
+    /// <summary>The new mesh data once done; null before, and after a bake that failed.</summary>
     public NavMeshData? Data { get; private set; }
 
-    internal void Finish(NavMeshData data)
+    internal void Finish(NavMeshData? data)
     {
         if (IsDone) return;
         Data = data;

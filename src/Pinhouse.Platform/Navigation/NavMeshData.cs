@@ -3,16 +3,17 @@ using Pinhouse.Platform.Core;
 
 namespace Pinhouse.Platform.Navigation;
 
-/// <summary>The result of baking one surface: its world bounds, the objects the bake read and the walkable polygons.
-/// The bake does not build polygons yet: <see cref="Polygons"/> is always empty for now.</summary>
+/// <summary>The result of baking one surface: its world bounds, the objects the bake read and the convex
+/// walkable polygons with their area flags.</summary>
 public sealed class NavMeshData
 {
-    internal NavMeshData(Vector3 boundsMin, Vector3 boundsMax, IReadOnlyList<SceneObject> sources, IReadOnlyList<NavMeshPolygon> polygons)
+    internal NavMeshData(Vector3 boundsMin, Vector3 boundsMax, IReadOnlyList<SceneObject> sources, NavMeshPolygon[] polygons, PolyMesh mesh)
     {
         BoundsMin = boundsMin;
         BoundsMax = boundsMax;
         Sources = sources;
         Polygons = polygons;
+        Mesh = mesh;
     }
 
     /// <summary>The lowest corner of the baked region in world space.</summary>
@@ -21,9 +22,12 @@ public sealed class NavMeshData
     /// <summary>The highest corner of the baked region in world space.</summary>
     public Vector3 BoundsMax { get; }
 
-    /// <summary>The objects whose colliders the bake read, in hierarchy order.</summary>
+    /// <summary>The objects whose colliders and volumes the bake read, in hierarchy order.</summary>
     public IReadOnlyList<SceneObject> Sources { get; }
 
-    /// <summary>The walkable polygons (empty until the polygon bake exists).</summary>
+    /// <summary>The walkable polygons, convex, corners counter-clockwise in the (x, z) plane.
+    /// Empty when nothing inside the bounds is walkable.</summary>
     public IReadOnlyList<NavMeshPolygon> Polygons { get; }
+
+    internal PolyMesh Mesh { get; }
 }

@@ -3,24 +3,89 @@ using Pinhouse.Platform.Core;
 
 namespace Pinhouse.Platform.Rendering;
 
-/// <summary>Draws a primitive shape in a flat colour at its object's transform while active and enabled.</summary>
+/// <summary>Draws a primitive shape, or a mesh made in code, at its object's transform while active and enabled.
+/// The drawn colour is <see cref="color"/> times the material's colour.</summary>
 public sealed class MeshRenderer : Component
 {
-    /// <summary>The shape drawn.</summary>
+    private Material? instance;
+    private readonly List<Material> extraMaterials = new();
+
+    /// <summary>The shape drawn when no <see cref="mesh"/> is set.</summary>
     public PrimitiveShape shape = PrimitiveShape.Cube;
+
+    /// <summary>A mesh made in code; drawn instead of the shape when set.</summary>
+    public Mesh? mesh;
 
     /// <summary>The shape's colour.</summary>
     public Color color = Color.White;
 
-    /// <summary>The shape's extent in its own space, before the transform.</summary>
-    public (Vector3 min, Vector3 max) LocalBounds => LocalExtent(shape);
+    /// <summary>The name of the shared material (see <see cref="MaterialLibrary"/>); none for the default lit one.</summary>
+    public string? material;
 
-    /// <summary>The axis-aligned world box around the shape as its transform places it.</summary>
+    /// <summary>The shared material, not to be changed for one renderer.</summary>
+    public Material SharedMaterial => instance ?? MaterialLibrary.FindOrDefault(material, Name);
+
+    /// <summary>This renderer's own copy of its material, made on first use; changing it changes this renderer only.</summary>
+    public Material Material => instance ??= new Material(MaterialLibrary.FindOrDefault(material, Name));
+
+    /// <summary>Whether this renderer has its own material copy.</summary>
+    public bool HasMaterialInstance => instance != null;
+
+    /// <summary>Materials drawn over the main one, in order (effects add and remove them).</summary>
+    public IReadOnlyList<Material> ExtraMaterials => extraMaterials;
+
+    /// <summary>Adds a material drawn over the main one.</summary>
+    public void AddMaterial(Material m) => extraMaterials.Add(m);
+
+    /// <summary>Removes a material added with <see cref="AddMaterial"/>; false when it was not there.</summary>
+    public bool RemoveMaterial(Material m) => extraMaterials.Remove(m);
+
+    /// <summary>Sets a float property of this renderer's material.</summary>
+    public void SetFloat(string name, float value) => Material.SetFloat(name, value);
+
+    /// <summary>A float property of this renderer's material.</summary>
+    public float GetFloat(string name) => SharedMaterial.GetFloat(name);
+
+    /// <summary>Sets a colour property of this renderer's material.</summary>
+    public void SetColor(string name, Color value) => Material.SetColor(name, value);
+
+    /// <summary>A colour property of this renderer's material.</summary>
+    public Color GetColor(string name) => SharedMaterial.GetColor(name);
+
+    /// <summary>Sets a vector property of this renderer's material.</summary>
+    public void SetVector(string name, Vector4 value) => Material.SetVector(name, value);
+
+    /// <summary>A vector property of this renderer's material.</summary>
+    public Vector4 GetVector(string name) => SharedMaterial.GetVector(name);
+
+    /// <summary>Sets a texture offset of this renderer's material.</summary>
+    public void SetTextureOffset(string name, Vector2 value) => Material.SetTextureOffset(name, value);
+
+    /// <summary>A texture offset of this renderer's material.</summary>
+    public Vector2 GetTextureOffset(string name) => SharedMaterial.GetTextureOffset(name);
+
+    /// <summary>The colour drawn: <see cref="color"/> times the material's main colour.</summary>
+    public Color DrawColor
+    {
+        get
+        {
+            var m = SharedMaterial.Color;
+            return new Color(color.R * m.R, color.G * m.G, color.B * m.B, color.A * m.A);
+        }
+    }
+
+    /// <summary>The mesh drawn: <see cref="mesh"/>, else the shape's shared mesh.</summary>
+    public Mesh DrawnMesh => mesh ?? PrimitiveMeshes.Get(shape);
+
+    /// <summary>The drawn extent in its own space, before the transform.</summary>
+    public (Vector3 min, Vector3 max) LocalBounds => mesh != null ? mesh.LocalBounds : LocalExtent(shape);
+
+    /// <summary>The axis-aligned world box around what is drawn, as its transform places it.</summary>
     public Bounds WorldBounds
     {
         get
         {
-            var (min, max) = LocalExtent(shape);
+            var (min, max) = LocalBounds;
             return Bounds.Transformed(min, max, Transform.LocalToWorld);
         }
     }

@@ -8,6 +8,14 @@ namespace Pinhouse.Platform.Ui;
 /// reference resolution that is scaled to the screen. Canvases draw in rising <see cref="sortingOrder"/>.</summary>
 public sealed class Canvas : Component
 {
+    // Enabled canvases in the order they were enabled, so the pointer test walks no scene.
+    private static readonly List<Canvas> enabledCanvases = new();
+
+    static Canvas() => Hosting.Engine.OnReset(enabledCanvases.Clear);
+
+    /// <summary>The canvases that are enabled on active objects, in the order they were enabled.</summary>
+    public static IReadOnlyList<Canvas> AllEnabled => enabledCanvases;
+
     /// <summary>The size the interface is designed for, in canvas units.</summary>
     public Vector2 referenceResolution = new(1280, 720);
 
@@ -44,4 +52,8 @@ public sealed class Canvas : Component
         float s = ScaleFor(screenWidth, screenHeight);
         return new UiBox(Vector2.Zero, new Vector2(screenWidth / s, screenHeight / s));
     }
+
+    protected override void OnEnable() => enabledCanvases.Add(this);
+
+    protected override void OnDisable() => enabledCanvases.Remove(this);
 }

@@ -14,6 +14,12 @@ public enum FillMethod
 /// <summary>A screen image: a named sprite tinted by a colour, optionally filled only partly.</summary>
 public sealed class Image : Component
 {
+    /// <summary>Whether the image catches the pointer: a press on it is over the interface and never reaches the game.</summary>
+    public bool raycastTarget = true;
+
+    /// <summary>Whether the sprite keeps its own width over height inside the rectangle (the renderer letterboxes it).</summary>
+    public bool preserveAspect;
+
     /// <summary>The tint.</summary>
     public Color color = Color.White;
 

@@ -23,7 +23,33 @@ public static class UiLayout
         Vector2 aMax = pl.Min + pl.Size * rect.anchorMax;
         Vector2 size = aMax - aMin + rect.sizeDelta;
         Vector2 pivotPos = aMin + (aMax - aMin) * rect.pivot + rect.anchoredPosition;
-        var local = new UiBox(-size * rect.pivot, size * (Vector2.One - rect.pivot));
+        return Placed(parent, pivotPos, Sized(rect, size, pl.Size), rect.pivot, localScale);
+    }
+
+    /// <summary>The placement of a rectangle laid out in a cell of its parent's grid.</summary>
+    public static UiPlacement PlaceInCell(UiRect rect, in UiPlacement parent, UiBox cell, Vector3 localScale)
+    {
+        Vector2 pivotPos = cell.Min + cell.Size * rect.pivot;
+        return Placed(parent, pivotPos, Sized(rect, cell.Size, parent.Local.Size), rect.pivot, localScale);
+    }
+
+    // Preferred sides first, then the aspect fitter, as the usual layout passes run.
+    private static Vector2 Sized(UiRect rect, Vector2 size, Vector2 parentSize)
+    {
+        var o = rect.SceneObject;
+        var element = o.GetComponent<LayoutElement>();
+        if (element != null && element.IsActiveAndEnabled)
+        {
+            if (element.preferredWidth >= 0f) size.X = element.preferredWidth;
+            if (element.preferredHeight >= 0f) size.Y = element.preferredHeight;
+        }
+        var fitter = o.GetComponent<AspectRatioFitter>();
+        return fitter != null ? fitter.Fit(size, parentSize) : size;
+    }
+
+    private static UiPlacement Placed(in UiPlacement parent, Vector2 pivotPos, Vector2 size, Vector2 pivot, Vector3 localScale)
+    {
+        var local = new UiBox(-size * pivot, size * (Vector2.One - pivot));
         var scale = parent.Scale * new Vector2(localScale.X, localScale.Y);
         return new UiPlacement(parent.Origin + pivotPos * parent.Scale, scale, local, parent.PixelsPerUnit, parent.Canvas);
     }
@@ -39,7 +65,17 @@ public static class UiLayout
         }
         var basis = hasParent ? parent : ScreenRoot(screenWidth, screenHeight);
         var rect = o.GetComponent<UiRect>();
-        return rect != null ? Place(rect, basis, o.Transform.LocalScale) : basis;
+        if (rect == null) return basis;
+        if (hasParent && o.Transform.Parent is { } p)
+        {
+            var grid = p.SceneObject.GetComponent<GridLayoutGroup>();
+            if (grid != null && grid.IsActiveAndEnabled)
+            {
+                int index = grid.IndexOf(o.Transform);
+                if (index >= 0) return PlaceInCell(rect, basis, grid.CellBox(index, basis.Local), o.Transform.LocalScale);
+            }
+        }
+        return Place(rect, basis, o.Transform.LocalScale);
     }
 
     /// <summary>The placement of a transform, resolved from the top of its hierarchy on the current screen.</summary>

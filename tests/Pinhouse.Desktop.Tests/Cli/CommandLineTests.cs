@@ -18,6 +18,10 @@ public class CommandLineTests
         { "--frames 1 --headless --seed 3", new ProgramOptions { Mode = RunMode.Headless, Frames = 1, Seed = 3 } },
         { "--screenshot out/shot.png --frames 30", new ProgramOptions { Mode = RunMode.Screenshot, ScreenshotFile = "out/shot.png", Frames = 30 } },
         { "--screenshot SHOT.PNG --frames 5 --data-dir d", new ProgramOptions { Mode = RunMode.Screenshot, ScreenshotFile = "SHOT.PNG", Frames = 5, DataDir = "d" } },
+        { "--bench-render", new ProgramOptions { Mode = RunMode.BenchRender, Frames = ProgramOptions.DefaultBenchFrames } },
+        { "--bench-render --frames 90 --seed 1", new ProgramOptions { Mode = RunMode.BenchRender, Frames = 90, Seed = 1 } },
+        { "--debug-nav", new ProgramOptions { DebugNav = true } },
+        { "--debug-nav --screenshot n.png --frames 3", new ProgramOptions { Mode = RunMode.Screenshot, ScreenshotFile = "n.png", Frames = 3, DebugNav = true } },
     };
 
     [Theory]
@@ -44,7 +48,11 @@ public class CommandLineTests
     [InlineData("--headless --frames", "--frames needs a value")]
     [InlineData("--headless", "--headless needs --frames N")]
     [InlineData("--screenshot a.png", "--screenshot needs --frames N")]
-    [InlineData("--frames 10", "--frames goes with --headless or --screenshot")]
+    [InlineData("--frames 10", "--frames goes with --headless, --screenshot or --bench-render")]
+    [InlineData("--bench-render --headless --frames 3", "--headless has none")]
+    [InlineData("--bench-render --screenshot a.png --frames 3", "give one of them")]
+    [InlineData("--bench-render --frames 0", "--frames needs a whole number of at least 1")]
+    [InlineData("--debug-nav --debug-nav", "--debug-nav given twice")]
     [InlineData("--headless --screenshot a.png --frames 3", "--headless has no window")]
     [InlineData("--screenshot a.jpg --frames 3", "must end in .png")]
     [InlineData("--seed 1 --seed 2", "--seed given twice")]

@@ -24,7 +24,7 @@ public class NavMeshSurfaceTests : EngineTest
     }
 
     [Fact]
-    public void A_bake_reads_the_active_solids_inside_its_bounds_on_its_layers_and_has_no_polygons_yet()
+    public void A_bake_reads_the_active_solids_inside_its_bounds_on_its_layers()
     {
         var floor = Solid("floor", Vector3.Zero);
         var edge = Solid("edge", new Vector3(5.4f, 0, 0)); // its box reaches into the bounds
@@ -37,7 +37,6 @@ public class NavMeshSurfaceTests : EngineTest
         var data = surface.BuildNavMesh();
 
         Assert.Equal([floor, edge], data.Sources);
-        Assert.Empty(data.Polygons);
         Assert.Equal(new Vector3(-5, -1, -5), data.BoundsMin);
         Assert.Equal(new Vector3(5, 3, 5), data.BoundsMax);
     }

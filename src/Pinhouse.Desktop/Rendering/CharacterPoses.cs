@@ -1,0 +1,144 @@
+using Pinhouse.Platform.Animation;
+
+namespace Pinhouse.Desktop.Rendering;
+
+/// <summary>Turns an animator's state into a body pose: the state's pose name picks the motion, the fraction of
+/// its normalised time says where in the cycle the body is, and a cross-fade blends the two states' poses by
+/// the fade's weight. Names are matched without case, spaces or underscores ("Hold_Walk" is "holdwalk").</summary>
+internal static class CharacterPoses
+{
+    private const float Tau = MathF.PI * 2f;
+
+    private static readonly Dictionary<AnimatorState, PoseKind> known = new(ReferenceEqualityComparer.Instance);
+
+    /// <summary>The pose kind a name stands for; unknown names stand still in the idle pose.</summary>
+    public static PoseKind KindOf(string? name)
+    {
+        if (string.IsNullOrEmpty(name)) return PoseKind.Idle;
+        Span<char> buffer = stackalloc char[Math.Min(name.Length, 64)];
+        int n = 0;
+        foreach (char ch in name)
+        {
+            if (ch is '_' or ' ' or '-' or '.') continue;
+            if (n == buffer.Length) break;
+            buffer[n++] = char.ToLowerInvariant(ch);
+        }
+        var s = buffer[..n];
+        if (s.SequenceEqual("holdwalk") || s.SequenceEqual("carrywalk") || s.SequenceEqual("holdrun") || s.SequenceEqual("carryrun")) return PoseKind.CarryWalk;
+        if (s.SequenceEqual("holdidle") || s.SequenceEqual("carryidle") || s.SequenceEqual("hold") || s.SequenceEqual("carry")) return PoseKind.CarryIdle;
+        if (s.SequenceEqual("walk") || s.SequenceEqual("run") || s.SequenceEqual("move") || s.SequenceEqual("walking")) return PoseKind.Walk;
+        if (s.SequenceEqual("sit") || s.SequenceEqual("sitting") || s.SequenceEqual("sitidle")) return PoseKind.Sit;
+        if (s.SequenceEqual("throw") || s.SequenceEqual("dart") || s.SequenceEqual("throwdart")) return PoseKind.Throw;
+        if (s.SequenceEqual("bowl") || s.SequenceEqual("bowling")) return PoseKind.Bowl;
+        if (s.SequenceEqual("clean") || s.SequenceEqual("cleaning") || s.SequenceEqual("mop")) return PoseKind.Clean;
+        if (s.SequenceEqual("cheer") || s.SequenceEqual("happy") || s.SequenceEqual("celebrate") || s.SequenceEqual("dance")) return PoseKind.Cheer;
+        return PoseKind.Idle;
+    }
+
+    /// <summary>The pose kind of a state, remembered per state so a frame does no string work.</summary>
+    public static PoseKind KindOf(AnimatorState state)
+    {
+        if (known.TryGetValue(state, out var k)) return k;
+        k = KindOf(string.IsNullOrEmpty(state.pose) ? state.name : state.pose);
+        known[state] = k;
+        return k;
+    }
+
+    /// <summary>The pose of an animator now: its current state, blended into the next by the fade's weight.
+    /// Without an animator or a state the character stands idle.</summary>
+    public static CharacterPose Of(Animator? animator)
+    {
+        if (animator == null || animator.CurrentState is not { } from) return Evaluate(PoseKind.Idle, 0f);
+        var a = Evaluate(KindOf(from), animator.GetCurrentStateInfo(0).normalizedTime);
+        if (animator.NextState is not { } to) return a;
+        var b = Evaluate(KindOf(to), animator.GetNextStateInfo(0).normalizedTime);
+        return CharacterPose.Lerp(a, b, animator.TransitionWeight);
+    }
+
+    /// <summary>A pose at a normalised time: the fraction is the place in the cycle.</summary>
+    public static CharacterPose Evaluate(PoseKind kind, float normalizedTime)
+    {
+        float t = normalizedTime - MathF.Floor(normalizedTime);
+        float s = MathF.Sin(t * Tau);
+        float c = MathF.Cos(t * Tau);
+        switch (kind)
+        {
+            case PoseKind.Walk:
+                return new CharacterPose
+                {
+                    LeftLeg = 32f * s, RightLeg = -32f * s,
+                    LeftArm = -28f * s, RightArm = 28f * s,
+                    ArmSpread = 6f, Lean = 6f,
+                    Bob = 0.02f * MathF.Abs(c),
+                };
+            case PoseKind.CarryIdle:
+                return new CharacterPose
+                {
+                    LeftArm = 80f, RightArm = 80f, ArmSpread = 4f,
+                    Bob = 0.006f * s, Lean = -3f,
+                };
+            case PoseKind.CarryWalk:
+                return new CharacterPose
+                {
+                    LeftLeg = 28f * s, RightLeg = -28f * s,
+                    LeftArm = 78f + 4f * s, RightArm = 78f - 4f * s, ArmSpread = 4f,
+                    Lean = -2f, Bob = 0.018f * MathF.Abs(c),
+                };
+            case PoseKind.Sit:
+                return new CharacterPose
+                {
+                    LeftLeg = 88f, RightLeg = 88f,
+                    LeftArm = 20f, RightArm = 20f, ArmSpread = 4f,
+                    Sink = 0.24f, Bob = 0.004f * s,
+                };
+            case PoseKind.Throw:
+            {
+                // Raise and wind back over the shoulder in the first half, snap forward, then hold the follow-through.
+                float right = t < 0.5f ? 100f + 100f * Smooth(t / 0.5f) : 200f - 140f * Smooth(Math.Clamp((t - 0.5f) / 0.2f, 0f, 1f));
+                return new CharacterPose
+                {
+                    RightArm = right, LeftArm = 35f, ArmSpread = 8f,
+                    LeftLeg = 12f, RightLeg = -12f,
+                    Lean = t < 0.5f ? -6f * Smooth(t / 0.5f) : 10f, Twist = t < 0.5f ? -15f : 10f,
+                };
+            }
+            case PoseKind.Bowl:
+            {
+                // An underarm swing: back, then through to a forward follow-through on a bent front leg.
+                float swing = -70f + 170f * Smooth(t);
+                return new CharacterPose
+                {
+                    RightArm = swing, LeftArm = -20f, ArmSpread = 12f,
+                    LeftLeg = 25f * Smooth(t), RightLeg = -30f * Smooth(t),
+                    Lean = 25f * Smooth(t), Sink = 0.06f * Smooth(t),
+                };
+            }
+            case PoseKind.Clean:
+                return new CharacterPose
+                {
+                    LeftArm = 55f + 10f * s, RightArm = 50f - 10f * s, ArmSpread = -4f,
+                    Lean = 18f, Twist = 14f * s, HeadNod = 12f,
+                    LeftLeg = 6f, RightLeg = -6f,
+                };
+            case PoseKind.Cheer:
+                return new CharacterPose
+                {
+                    LeftArm = 160f + 12f * s, RightArm = 160f - 12f * s, ArmSpread = 22f,
+                    Bob = 0.06f * MathF.Max(0f, s), HeadNod = -10f,
+                    LeftLeg = 4f * s, RightLeg = -4f * s,
+                };
+            default:
+                return new CharacterPose
+                {
+                    LeftArm = 3f * s, RightArm = 3f * s, ArmSpread = 5f,
+                    Bob = 0.006f * s, HeadNod = 2f * s,
+                };
+        }
+    }
+
+    private static float Smooth(float x)
+    {
+        x = Math.Clamp(x, 0f, 1f);
+        return x * x * (3f - 2f * x);
+    }
+}

@@ -1,0 +1,72 @@
+using Pinhouse.Platform.Content;
+using Raylib_cs;
+
+namespace Pinhouse.Desktop.Rendering;
+
+/// <summary>The lit shader (content/shaders/lit.vs and lit.fs) and the locations of its uniforms. A shader that is
+/// missing or does not compile is reported once, and the world is drawn with raylib's plain shader instead.</summary>
+internal sealed unsafe class ShaderLibrary : IDisposable
+{
+    public Shader Lit { get; private set; }
+
+    /// <summary>Whether <see cref="Lit"/> is our own lit shader (false: the plain fallback).</summary>
+    public bool HasLit { get; private set; }
+
+    public int SunDirection, SunColor, Ambient, ViewPosition, FogColor, FogRange, ScreenSize, Vignette;
+
+    /// <summary>Loads the shaders from the content folder's shaders/, else from the game's own content.</summary>
+    public void Load(Action<string> report)
+    {
+        string? folder = FindFolder();
+        string? vs = folder == null ? null : Path.Combine(folder, "lit.vs");
+        string? fs = folder == null ? null : Path.Combine(folder, "lit.fs");
+        if (vs == null || fs == null || !File.Exists(vs) || !File.Exists(fs))
+        {
+            report($"the lit shader is missing (looked for shaders/lit.vs and lit.fs in {folder ?? "the content folders"}); drawing unlit");
+            Lit = Raylib.LoadMaterialDefault().Shader;
+            return;
+        }
+        var shader = Raylib.LoadShader(vs, fs);
+        if (shader.Id == 0 || shader.Id == Rlgl.GetShaderIdDefault())
+        {
+            report($"the lit shader in {folder} does not compile (raylib's log says why); drawing unlit");
+            Lit = Raylib.LoadMaterialDefault().Shader;
+            return;
+        }
+        shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocation(shader, "matModel");
+        shader.Locs[(int)ShaderLocationIndex.MatrixNormal] = Raylib.GetShaderLocation(shader, "matNormal");
+        SunDirection = Raylib.GetShaderLocation(shader, "sunDirection");
+        SunColor = Raylib.GetShaderLocation(shader, "sunColor");
+        Ambient = Raylib.GetShaderLocation(shader, "ambientColor");
+        ViewPosition = Raylib.GetShaderLocation(shader, "viewPosition");
+        FogColor = Raylib.GetShaderLocation(shader, "fogColor");
+        FogRange = Raylib.GetShaderLocation(shader, "fogRange");
+        ScreenSize = Raylib.GetShaderLocation(shader, "screenSize");
+        Vignette = Raylib.GetShaderLocation(shader, "vignette");
+        Lit = shader;
+        HasLit = true;
+    }
+
+    private static string? FindFolder()
+    {
+        foreach (var root in new[] { ContentDatabase.CurrentRoot, SafeDefaultRoot() })
+        {
+            if (string.IsNullOrEmpty(root)) continue;
+            string dir = Path.Combine(root, "shaders");
+            if (File.Exists(Path.Combine(dir, "lit.vs"))) return dir;
+        }
+        return null;
+    }
+
+    private static string? SafeDefaultRoot()
+    {
+        try { return ContentDatabase.DefaultRoot(); }
+        catch (IOException) { return null; }
+    }
+
+    public void Dispose()
+    {
+        if (HasLit) Raylib.UnloadShader(Lit);
+        HasLit = false;
+    }
+}

@@ -1,0 +1,4 @@
+namespace Pinhouse.Presentation;
+
+/// <summary>The shop panel.</summary>
+public class ShoppingPanel : GameUIPanelSingletone<ShoppingPanel> { }

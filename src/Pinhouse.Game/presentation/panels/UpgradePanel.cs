@@ -1,0 +1,4 @@
+namespace Pinhouse.Presentation;
+
+/// <summary>The upgrades panel.</summary>
+public class UpgradePanel : GameUIPanelSingletone<UpgradePanel> { }

@@ -1,0 +1,76 @@
+using System.Numerics;
+using Pinhouse.Desktop.Tests.Support;
+using Pinhouse.Platform.Core;
+using Pinhouse.Platform.Rendering;
+
+namespace Pinhouse.Desktop.Tests.Rendering;
+
+public class MeshTests : EngineTest
+{
+    private static readonly Vector3[] Triangle = [new(0, 0, 0), new(1, 0, 0), new(0, 2, 1)];
+
+    [Theory]
+    [InlineData("normals", "2 normals for 3 vertices")]
+    [InlineData("colours", "1 colours for 3 vertices")]
+    [InlineData("partial triangle", "not a whole number of triangles")]
+    [InlineData("index out of range", "index 3 at 2 is outside the 3 vertices")]
+    [InlineData("negative index", "index -1 at 0 is outside")]
+    public void A_mesh_refuses_data_that_does_not_fit_and_keeps_what_it_had(string fault, string message)
+    {
+        var mesh = new Mesh();
+        mesh.Set(Triangle, null, null, [0, 1, 2]);
+        int version = mesh.Version;
+        var ex = Assert.Throws<ArgumentException>(() =>
+        {
+            switch (fault)
+            {
+                case "normals": mesh.Set(Triangle, [Vector3.UnitY, Vector3.UnitY], null, [0, 1, 2]); break;
+                case "colours": mesh.Set(Triangle, null, [Color.Red], [0, 1, 2]); break;
+                case "partial triangle": mesh.Set(Triangle, null, null, [0, 1]); break;
+                case "index out of range": mesh.Set(Triangle, null, null, [0, 1, 3]); break;
+                case "negative index": mesh.Set(Triangle, null, null, [-1, 1, 2]); break;
+            }
+        });
+        Assert.Contains(message, ex.Message);
+        Assert.Equal(version, mesh.Version);
+        Assert.Equal(3, mesh.Vertices.Length);
+    }
+
+    [Fact]
+    public void A_renderer_with_a_made_mesh_bounds_the_mesh_where_its_object_stands()
+    {
+        var mesh = new Mesh();
+        mesh.Set(Triangle, null, [Color.Red, Color.Green, Color.Blue], [0, 1, 2]);
+        Assert.Equal((Vector3.Zero, new Vector3(1, 2, 1)), mesh.LocalBounds);
+        Assert.True(mesh.HasColors);
+        var r = Make("Ramp").AddComponent<MeshRenderer>();
+        r.mesh = mesh;
+        r.Transform.Position = new Vector3(10, 0, 0);
+        r.Transform.LocalScale = new Vector3(2, 1, 1);
+        Assert.Same(mesh, r.DrawnMesh);
+        Assert.Equal(new Bounds(new Vector3(10, 0, 0), new Vector3(12, 2, 1)), r.WorldBounds);
+    }
+
+    public static TheoryData<PrimitiveShape> Shapes => new(Enum.GetValues<PrimitiveShape>());
+
+    [Theory]
+    [MemberData(nameof(Shapes))]
+    public void Each_primitive_mesh_fills_its_shape_extent_with_unit_normals_facing_out(PrimitiveShape shape)
+    {
+        var mesh = PrimitiveMeshes.Get(shape);
+        Assert.Same(mesh, PrimitiveMeshes.Get(shape));
+        var (min, max) = MeshRenderer.LocalExtent(shape);
+        Assert.True(Vector3.Distance(min, mesh.LocalBounds.min) < 1e-4f, $"{shape} min {mesh.LocalBounds.min}, expected {min}");
+        Assert.True(Vector3.Distance(max, mesh.LocalBounds.max) < 1e-4f, $"{shape} max {mesh.LocalBounds.max}, expected {max}");
+        var v = mesh.Vertices;
+        var n = mesh.Normals;
+        for (int i = 0; i < v.Length; i++)
+        {
+            Assert.Equal(1f, n[i].Length(), 3);
+            // Every shape is convex about its centre, or flat with a fixed facing.
+            if (shape is PrimitiveShape.Plane or PrimitiveShape.Quad) continue;
+            Assert.True(Vector3.Dot(n[i], v[i]) > 0f, $"{shape}: normal {n[i]} at {v[i]} points in");
+        }
+        Assert.True(mesh.Indices.Length >= 6);
+    }
+}

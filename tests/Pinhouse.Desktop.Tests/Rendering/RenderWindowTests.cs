@@ -1,0 +1,136 @@
+using System.Text.RegularExpressions;
+using Pinhouse.Desktop.Tests.Support;
+
+namespace Pinhouse.Desktop.Tests.Rendering;
+
+public partial class RenderWindowTests(DisplayFixture display) : IClassFixture<DisplayFixture>
+{
+    private const uint Sky = 0x1B2A3DFF;
+
+    private static string Fixture(string name) => Path.Combine(RepoPaths.Root, "tests", "Pinhouse.Desktop.Tests", "Fixtures", name);
+
+    // The nine characters of render-characters stand 2 units apart; seen from its camera that is about 119 pixels.
+    private static int ColumnOf(int index) => 640 + (index - 4) * 119;
+
+    [WindowFact]
+    public void Every_character_is_drawn_in_its_place_and_the_cheering_one_raises_its_arms_over_its_head()
+    {
+        using var temp = new TempDir();
+        string shot = temp.File("characters.png");
+        var result = ProgramRun.Run(["--content", Fixture("render-characters"), "--data-dir", temp.Path, "--screenshot", shot, "--frames", "20"], display.Name);
+        Assert.True(result.ExitCode == 0, result.ToString());
+        Assert.Equal("", result.Stderr);
+        var png = PngPixels.Read(shot);
+
+        for (int i = 0; i < 9; i++)
+        {
+            int cx = ColumnOf(i), body = 0;
+            for (int y = 300; y < 385; y++)
+                for (int x = cx - 35; x <= cx + 35; x++)
+                    if (!Near(png.At(x, y), png.At(x, 430), 24)) body++;
+            Assert.True(body > 800, $"character {i} at x {cx} shows only {body} pixels");
+        }
+
+        int idleArms = ArmsUp(png, ColumnOf(0)), cheerArms = ArmsUp(png, ColumnOf(8));
+        Assert.True(idleArms < 20, $"the idle character has {idleArms} pixels beside and above its head");
+        Assert.True(cheerArms > 150, $"the cheering character has only {cheerArms} pixels beside and above its head");
+    }
+
+    [WindowFact]
+    public void Particles_a_textured_guide_line_a_world_bar_and_a_blob_shadow_show_in_the_effects_scene()
+    {
+        using var temp = new TempDir();
+        string shot = temp.File("effects.png");
+        var result = ProgramRun.Run(["--content", Fixture("render-effects"), "--data-dir", temp.Path, "--screenshot", shot, "--frames", "40"], display.Name);
+        Assert.True(result.ExitCode == 0, result.ToString());
+        Assert.Equal("", result.Stderr);
+        var png = PngPixels.Read(shot);
+
+        int yellow = Count(png, 0, 1280, 330, 460, c => R(c) > 200 && G(c) > 180 && B(c) < 110);
+        int orange = Count(png, 300, 560, 150, 360, c => R(c) > 150 && G(c) > 40 && G(c) < 180 && B(c) < 90);
+        int green = Count(png, 520, 760, 130, 200, c => G(c) > 180 && R(c) < 120 && B(c) < 120);
+        Assert.True(yellow > 800, $"the guide line shows {yellow} yellow pixels");
+        Assert.True(orange > 100, $"the fountain shows {orange} orange pixels");
+        Assert.True(green > 1000, $"the bar shows {green} green pixels");
+        // The arrows are cut out of the line: along it, lit and unlit pixels alternate.
+        int gaps = Count(png, 330, 940, 380, 420, c => R(c) < 120 && G(c) < 120);
+        Assert.True(gaps > 2000, $"the line looks solid ({gaps} floor pixels along it)");
+        // Under the ball the floor is darker than beside it.
+        uint under = png.At(640, 275), beside = png.At(760, 275);
+        Assert.True(R(under) + 12 < R(beside), $"no shadow under the ball: {under:X8} against {beside:X8}");
+    }
+
+    [WindowFact]
+    public void A_shader_that_does_not_compile_is_reported_and_the_world_is_drawn_with_the_plain_shader()
+    {
+        using var temp = new TempDir();
+        string content = Path.Combine(temp.Path, "content");
+        CopyTree(Fixtures.PlainContent, content);
+        Directory.CreateDirectory(Path.Combine(content, "shaders"));
+        File.WriteAllText(Path.Combine(content, "shaders", "lit.vs"), "#version 330\nthis is not glsl\n");
+        File.WriteAllText(Path.Combine(content, "shaders", "lit.fs"), "#version 330\nnor is this\n");
+        string shot = temp.File("plain.png");
+        var result = ProgramRun.Run(["--content", content, "--data-dir", temp.Path, "--screenshot", shot, "--frames", "3"], display.Name);
+        Assert.True(result.ExitCode == 0, result.ToString());
+        Assert.Contains("does not compile", result.Stderr);
+        Assert.Equal(0xE02020FFu, PngPixels.Read(shot).At(640, 300));
+    }
+
+    [WindowFact]
+    public void Bench_render_prints_one_line_of_frame_times_and_draw_calls_and_exits_0()
+    {
+        using var temp = new TempDir();
+        var result = ProgramRun.Run(["--content", Fixture("render-characters"), "--data-dir", temp.Path, "--bench-render", "--frames", "30"], display.Name);
+        Assert.True(result.ExitCode == 0, result.ToString());
+        var line = Assert.Single(result.StdoutLines);
+        var m = BenchLine().Match(line);
+        Assert.True(m.Success, line);
+        double median = double.Parse(m.Groups["median"].Value, System.Globalization.CultureInfo.InvariantCulture);
+        double p99 = double.Parse(m.Groups["p99"].Value, System.Globalization.CultureInfo.InvariantCulture);
+        Assert.True(median > 0 && p99 >= median, line);
+        // Nine characters of a dozen parts each, the floor, and the runs of shadows and texts.
+        Assert.True(int.Parse(m.Groups["calls"].Value) > 9 * 10, line);
+    }
+
+    [GeneratedRegex(@"^pinhouse: bench-render 30 frames of Characters at 1280x720: median (?<median>\d+\.\d\d) ms, p99 (?<p99>\d+\.\d\d) ms, (?<calls>\d+) draw calls per frame$")]
+    private static partial Regex BenchLine();
+
+    private static int ArmsUp(PngPixels png, int cx)
+    {
+        int n = 0;
+        for (int y = 274; y < 300; y++)
+        {
+            for (int x = cx - 60; x <= cx + 60; x++)
+            {
+                if (Math.Abs(x - cx) < 20) continue; // the head and its hat
+                if (!Near(png.At(x, y), Sky, 24)) n++;
+            }
+        }
+        return n;
+    }
+
+    private static int Count(PngPixels png, int x0, int x1, int y0, int y1, Func<uint, bool> match)
+    {
+        int n = 0;
+        for (int y = y0; y < y1; y++)
+            for (int x = x0; x < x1; x++)
+                if (match(png.At(x, y))) n++;
+        return n;
+    }
+
+    private static bool Near(uint a, uint b, int tolerance) =>
+        Math.Abs(R(a) - R(b)) <= tolerance && Math.Abs(G(a) - G(b)) <= tolerance && Math.Abs(B(a) - B(b)) <= tolerance;
+
+    private static int R(uint c) => (int)(c >> 24);
+    private static int G(uint c) => (int)((c >> 16) & 0xFF);
+    private static int B(uint c) => (int)((c >> 8) & 0xFF);
+
+    private static void CopyTree(string from, string to)
+    {
+        foreach (var dir in Directory.GetDirectories(from, "*", SearchOption.AllDirectories))
+            Directory.CreateDirectory(dir.Replace(from, to));
+        Directory.CreateDirectory(to);
+        foreach (var file in Directory.GetFiles(from, "*", SearchOption.AllDirectories))
+            File.Copy(file, file.Replace(from, to));
+    }
+}
