@@ -79,6 +79,7 @@ using (var host = GameHost.Start(new GameHostOptions { GameAssemblies = [gameAss
 }
 
 PhysicsBench.Run(table);
+NavigationBench.Run(table);
 
 Console.WriteLine($"Pinhouse benchmarks, {DateTime.Now:yyyy-MM-dd}, {Environment.ProcessorCount} cores, .NET {Environment.Version}");
 table.Print(Console.Out);

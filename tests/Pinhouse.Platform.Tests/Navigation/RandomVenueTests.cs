@@ -11,9 +11,8 @@ public class RandomVenueTests : EngineTest
     {
         Gen.Int[0, int.MaxValue].Sample(seed =>
         {
-            // Each case builds its own floor and takes it all down again at the end.
-            var before = new List<SceneObject>();
-            SceneManager.GetAllRoots(before);
+            // One engine per process: cases run one at a time, each on a fresh one.
+            Engine.Reset();
             var random = new Random(seed);
             float F() => (float)random.NextDouble();
             Venue.Solid("floor", new Vector3(0, -0.5f, 0), new Vector3(20, 1, 20));
@@ -48,11 +47,6 @@ public class RandomVenueTests : EngineTest
                 foreach (var p in Venue.Along(path.corners))
                     Assert.True(Venue.AreaUnder(data, p, tolerance: 2e-3f) is not null, $"seed {seed}: {p} is off the polygons");
             }
-
-            NavMesh.RemoveAllNavMeshData();
-            var all = new List<SceneObject>();
-            SceneManager.GetAllRoots(all);
-            foreach (var o in all) if (!before.Contains(o)) EngineObject.DestroyImmediate(o);
-        }, iter: 150);
+        }, iter: 150, threads: 1);
     }
 }
