@@ -39,6 +39,13 @@ public static class AssetDatabase
     /// <summary>The template original with the name, or null.</summary>
     public static SceneObject? FindTemplate(string name) => templates.GetValueOrDefault(name);
 
+    /// <summary>Forgets one asset and one template by their names (a load that was refused after registering).</summary>
+    internal static void Forget(string? assetId, string? templateName)
+    {
+        if (assetId != null) assets.Remove(assetId);
+        if (templateName != null) templates.Remove(templateName);
+    }
+
     /// <summary>The number of loaded assets.</summary>
     public static int Count => assets.Count;
 

@@ -125,8 +125,12 @@ public sealed class ContentDatabase : ISceneSource
         foreach (var a in content.Assets)
         {
             try { a.Instance.OnLoaded(); }
-            catch (Exception ex) when (ex is not ContentException)
+            catch (Exception ex)
             {
+                // A refused load leaves the database as it was, also when an asset refuses its data late.
+                foreach (var x in content.Assets) AssetDatabase.Forget(x.Id, null);
+                foreach (var t in content.Templates) AssetDatabase.Forget(null, t.Name);
+                if (ex is ContentException) throw;
                 throw new ContentException(a.Location, $"a {a.Instance.GetType().Name} that loads", $"its OnLoaded failing ({ex.Message})", ex);
             }
         }

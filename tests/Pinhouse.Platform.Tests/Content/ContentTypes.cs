@@ -157,3 +157,14 @@ public static class TwinB
 {
     public sealed class Twin : Component { public int b; }
 }
+
+/// <summary>An asset that refuses its data when it loads, as a sound with a broken file does.</summary>
+public sealed class PickyAsset : DataAsset
+{
+    public bool refuse;
+
+    protected internal override void OnLoaded()
+    {
+        if (refuse) throw new InvalidOperationException("this data is refused");
+    }
+}
