@@ -40,16 +40,23 @@ internal static class LineDrawer
             var side = Side(a, b, eye);
             var wa = side * (line.WidthAt(t0) * 0.5f);
             var wb = side * (line.WidthAt(t1) * 0.5f);
-            float u0 = line.textureMode == LineTextureMode.Tile ? along : t0;
-            float u1 = line.textureMode == LineTextureMode.Tile ? along + length : t1;
-            u0 = u0 * scale.X + offset.X;
-            u1 = u1 * scale.X + offset.X;
+            var (u0, u1) = TextureSpan(line.textureMode, along, length, total, offset.X, scale.X);
             float v0 = offset.Y, v1 = scale.Y + offset.Y;
             // Colour changes along the line: each segment takes the colour at its middle.
             Quads.Quad(a + wa, a - wa, b - wb, b + wb, line.ColorAt((t0 + t1) * 0.5f), u0, v0, u1, v1);
             along += length;
         }
         Quads.End();
+    }
+
+    /// <summary>The texture's u at both ends of a segment starting <paramref name="along"/> units into a line of
+    /// <paramref name="total"/> units: one repeat per world unit when tiled, one over the line when stretched,
+    /// then scaled and shifted by the material's texture scale and offset.</summary>
+    public static (float u0, float u1) TextureSpan(LineTextureMode mode, float along, float length, float total, float offset, float scale)
+    {
+        float a = mode == LineTextureMode.Tile ? along : along / total;
+        float b = mode == LineTextureMode.Tile ? along + length : (along + length) / total;
+        return (a * scale + offset, b * scale + offset);
     }
 
     private static void DrawTrail(TrailRenderer trail, Vector3 eye)

@@ -37,6 +37,10 @@ public sealed class LineRenderer : Component
     /// <summary>The name of the shared material; its texture (if any) is drawn along the line.</summary>
     public string? material;
 
+    /// <summary>Texture units per second the line's own material offset moves by, in scaled time (guide arrows
+    /// crawl along the line); zero leaves the offset to whoever sets it.</summary>
+    public Vector2 scrollSpeed;
+
     /// <summary>The number of points; setting it drops points from the end or adds copies of the origin.</summary>
     public int positionCount
     {
@@ -54,6 +58,13 @@ public sealed class LineRenderer : Component
 
     /// <summary>This line's own copy of its material, made on first use (scroll its texture offset here).</summary>
     public Material Material => instance ??= new Material(MaterialLibrary.FindOrDefault(material, Name));
+
+    protected override void Update()
+    {
+        if (scrollSpeed == Vector2.Zero) return;
+        var m = Material;
+        m.MainTextureOffset += scrollSpeed * Timing.Time.DeltaTime;
+    }
 
     /// <summary>Sets one point.</summary>
     public void SetPosition(int index, Vector3 position) => positions[index] = position;

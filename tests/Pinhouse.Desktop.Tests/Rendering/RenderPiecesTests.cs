@@ -81,6 +81,23 @@ public class RenderPiecesTests : EngineTest
     }
 
     [Fact]
+    public void A_scrolling_line_moves_only_its_own_texture_offset_in_scaled_time()
+    {
+        var shared = new Material("Arrows") { Texture = "arrow" };
+        MaterialLibrary.Register(shared);
+        var line = Make("Guide").AddComponent<LineRenderer>();
+        line.material = "Arrows";
+        line.scrollSpeed = new Vector2(2f, 0f);
+        for (int i = 0; i < 4; i++) Platform.Hosting.Engine.Frame(0.25);
+        Assert.Equal(2f, line.SharedMaterial.MainTextureOffset.X, 4);
+        Time.TimeScale = 0f;
+        Platform.Hosting.Engine.Frame(0.25);
+        Assert.Equal(2f, line.SharedMaterial.MainTextureOffset.X, 4);
+        Assert.Equal(Vector2.Zero, shared.MainTextureOffset);
+        Assert.Equal("arrow", line.SharedMaterial.Texture);
+    }
+
+    [Fact]
     public void A_trail_lays_points_as_its_object_moves_and_forgets_them_after_its_time()
     {
         var trail = Make("Ball").AddComponent<TrailRenderer>();
@@ -130,5 +147,21 @@ public class RenderPiecesTests : EngineTest
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < 10; i++) collector.Collect();
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+}
+
+public class LineTextureTests
+{
+    [Theory]
+    [InlineData(LineTextureMode.Tile, 2f, 3f, 10f, 0f, 1f, 2f, 5f)]
+    [InlineData(LineTextureMode.Tile, 2f, 3f, 10f, 0.25f, 1f, 2.25f, 5.25f)]
+    [InlineData(LineTextureMode.Tile, 2f, 3f, 10f, -0.5f, 2f, 3.5f, 9.5f)]
+    [InlineData(LineTextureMode.Stretch, 2f, 3f, 10f, 0f, 1f, 0.2f, 0.5f)]
+    [InlineData(LineTextureMode.Stretch, 0f, 10f, 10f, 0.75f, 1f, 0.75f, 1.75f)]
+    public void A_line_texture_runs_along_the_line_and_its_offset_scrolls_it(LineTextureMode mode, float along, float length, float total, float offset, float scale, float u0, float u1)
+    {
+        var (a, b) = LineDrawer.TextureSpan(mode, along, length, total, offset, scale);
+        Assert.Equal(u0, a, 4);
+        Assert.Equal(u1, b, 4);
     }
 }
