@@ -51,6 +51,8 @@ internal sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
     /// <summary>Opens raylib's audio device; null when it cannot start (no sound output on this machine).</summary>
     public static RaylibAudioDevice? TryOpen()
     {
+        // Without any sound card the audio library floods the console with errors before giving up.
+        if (!SoundOutputProbe.MayHaveOutput()) return null;
         Raylib.InitAudioDevice();
         if (Raylib.IsAudioDeviceReady()) return new RaylibAudioDevice();
         Raylib.CloseAudioDevice();

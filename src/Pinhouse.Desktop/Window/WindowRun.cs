@@ -1,4 +1,6 @@
 using Pinhouse.Desktop.Cli;
+using Pinhouse.Desktop.Debug;
+using Pinhouse.Desktop.Devices;
 using Pinhouse.Desktop.Hosting;
 using Pinhouse.Desktop.Rendering;
 using Pinhouse.Platform.Hosting;
@@ -28,6 +30,7 @@ internal static class WindowRun
 
         var view = new RaylibRenderView();
         WorldOverlays.Enabled = options.DebugNav;
+        if (options.DebugNav) WorldOverlays.Register(NavDebugDrawer.Draw);
         var hostOptions = HostOptionsFactory.Create(options, view);
         InstallDevices(hostOptions);
         // The host loads the level data first, so broken data stops the program before a window opens.
@@ -72,7 +75,8 @@ internal static class WindowRun
         hostOptions.InstallDevices = () =>
         {
             earlier?.Invoke();
-            // (input and audio devices go here)
+            InputDevices.Install();
+            FeedbackDevices.Install();
         };
     }
 
@@ -119,13 +123,11 @@ internal static class WindowRun
         Raylib.SetTargetFPS(Math.Max(targetFps, 0));
 
         var watcher = new WindowStateWatcher();
-        var pause = new PauseToggle();
         int framesLeft = options.Frames ?? -1;
 
         while (!Raylib.WindowShouldClose())
         {
             if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
-            if (Raylib.IsKeyPressed(KeyboardKey.Escape)) pause.Toggle();
             watcher.Update(Raylib.IsWindowMinimized(), Raylib.IsWindowFocused());
 
             if (Time.TargetFrameRate != targetFps)
@@ -141,7 +143,6 @@ internal static class WindowRun
             // A minimised game is paused: the loop only keeps the window's events flowing.
             bool stepped = !watcher.Minimised;
             if (stepped) host.Step(Raylib.GetFrameTime());
-            if (pause.Paused) PauseOverlay.Draw(width, height);
 
             bool lastFrame = stepped && framesLeft > 0 && --framesLeft == 0;
             if (lastFrame && options.ScreenshotFile != null && !ScreenshotWriter.Save(options.ScreenshotFile))

@@ -17,6 +17,7 @@ internal static partial class AudioOutput
         File.WriteAllText(config, "pcm.!default { type null }\nctl.!default { type hw card 0 }\n");
         // The runtime keeps its own copy of the environment; ALSA reads the C library's.
         setenv("ALSA_CONFIG_PATH", config, 1);
+        Pinhouse.Desktop.Devices.SoundOutputProbe.OutputArranged = true;
     }
 
     private static bool HasSoundCard()

@@ -29,20 +29,20 @@ public class WindowTests(DisplayFixture display) : IClassFixture<DisplayFixture>
     }
 
     [WindowFact(NeedsXdotool = true)]
-    public void Esc_pauses_under_a_plain_overlay_instead_of_closing_the_window()
+    public void Esc_opens_the_pause_panel_instead_of_closing_the_window()
     {
         using var temp = new TempDir();
         string shot = temp.File("paused.png");
         var run = Task.Run(() => ProgramRun.Run(
-            ["--content", Fixtures.PlainContent, "--data-dir", temp.Path, "--screenshot", shot, "--frames", "600"], display.Name));
+            ["--data-dir", temp.Path, "--new-game", "--screenshot", shot, "--frames", "1200"], display.Name, timeoutSeconds: 120));
+        Xdotool.FindWindow(display.Name, "Pinhouse");
+        // The pause panel belongs to the venue: wait for the loading screen to hand over first.
+        Thread.Sleep(8000);
         Xdotool.PressKey(display.Name, "Pinhouse", "Escape");
         var result = run.Result;
         Assert.True(result.ExitCode == 0, result.ToString());
 
         var png = PngPixels.Read(shot);
-        uint block = png.At(640, 460); // inside the block, below the overlay's words
-        Assert.NotEqual(Block, block);
-        Assert.True(Red(block) < Red(Block) && Red(block) > 0x40, $"the block should show darkened, not {block:X8}");
         Assert.Contains(png.Histogram(), kv => kv.Key == 0xF5F5F5FF && kv.Value > 200); // the "Paused" letters
     }
 
