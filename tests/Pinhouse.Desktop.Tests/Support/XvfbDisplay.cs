@@ -60,13 +60,28 @@ public sealed class XvfbDisplay : IDisposable
 
     private static bool WaitForSocket(int n, Process p)
     {
-        for (int i = 0; i < 100; i++)
+        for (int i = 0; i < 200; i++)
         {
             if (p.HasExited) return false;
-            if (File.Exists($"/tmp/.X11-unix/X{n}")) return true;
+            // The socket file shows up before the server takes connections: wait until one is accepted.
+            if (File.Exists($"/tmp/.X11-unix/X{n}") && Accepts($"/tmp/.X11-unix/X{n}")) return true;
             Thread.Sleep(50);
         }
         return false;
+    }
+
+    private static bool Accepts(string socketPath)
+    {
+        try
+        {
+            using var socket = new System.Net.Sockets.Socket(System.Net.Sockets.AddressFamily.Unix, System.Net.Sockets.SocketType.Stream, System.Net.Sockets.ProtocolType.Unspecified);
+            socket.Connect(new System.Net.Sockets.UnixDomainSocketEndPoint(socketPath));
+            return true;
+        }
+        catch (System.Net.Sockets.SocketException)
+        {
+            return false;
+        }
     }
 
     public static string? FindOnPath(string name)
