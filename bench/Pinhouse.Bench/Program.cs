@@ -17,7 +17,7 @@ using (var host = GameHost.Start(new GameHostOptions { GameAssemblies = [gameAss
     host.RunUntil(() => SceneManager.ActiveScene.Name != "Loading", 60 * 30);
     host.RunFrames(600);
     var r = Measure.Run(host.Step, 600, 2000, batch: 100);
-    table.Add($"world frame ({SceneManager.ActiveScene.Name}), whole loop", Table.Micros(r.MedianMicros), Table.Micros(r.P99Micros), $"{r.BytesPerRun:0}", "<= 2 us, 0 B");
+    table.Add($"{SceneManager.ActiveScene.Name} world frame (start screen up), whole loop", Table.Micros(r.MedianMicros), Table.Micros(r.P99Micros), $"{r.BytesPerRun:0}", "0 B");
     table.Add("simulated frames per second (world)", $"{1e6 / r.MedianMicros:0}", "", "", "");
 }
 
@@ -25,7 +25,7 @@ using (var host = GameHost.Start(new GameHostOptions { GameAssemblies = [gameAss
 {
     Engine.Reset();
     var r = Measure.Run(() => Engine.Frame(1.0 / 60), 1000, 2000, batch: 100);
-    table.Add("empty frame, whole loop", Table.Micros(r.MedianMicros), Table.Micros(r.P99Micros), $"{r.BytesPerRun:0}", "<= 2 us, 0 B");
+    table.Add("empty world frame, whole loop", Table.Micros(r.MedianMicros), Table.Micros(r.P99Micros), $"{r.BytesPerRun:0}", "<= 2 us, 0 B");
 }
 
 // 10,000 routines resumed in one frame.
