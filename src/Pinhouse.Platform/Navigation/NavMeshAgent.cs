@@ -99,7 +99,7 @@ public sealed class NavMeshAgent : Component
     }
 
     /// <summary>The agent's own position. Writing it moves the agent there (without moving its object) and
-    /// advances the steering target past the corners it has reached.</summary>
+    /// advances the steering target past the corners it has reached or stepped past.</summary>
     public Vector3 nextPosition
     {
         get => position;
@@ -240,9 +240,19 @@ public sealed class NavMeshAgent : Component
         {
             var c = current[cornerIndex];
             float dx = c.X - position.X, dz = c.Z - position.Z;
-            if (dx * dx + dz * dz > CornerReach * CornerReach) break;
+            if (dx * dx + dz * dz > CornerReach * CornerReach && !Overshot(c)) break;
             cornerIndex++;
         }
+    }
+
+    // A body moved by velocities steps over a corner rather than onto it: having crossed the line through the
+    // corner square to the leg that arrives there counts as having reached it.
+    private bool Overshot(Vector3 c)
+    {
+        if (cornerIndex == 0) return false;
+        var from = current[cornerIndex - 1];
+        float lx = c.X - from.X, lz = c.Z - from.Z;
+        return (position.X - c.X) * lx + (position.Z - c.Z) * lz > 0f;
     }
 
     /// <summary>Catches up with a change of the loaded mesh; true when there was one.</summary>
