@@ -32,10 +32,7 @@ public class StateMachinePooled<T> : PooledBehaviour where T : State
     /// then tells the listeners.</summary>
     public virtual void ChangeState(T newState)
     {
-        ArgumentNullException.ThrowIfNull(newState);
-        if (_currentState != null) _currentState._OnExit();
-        _currentState = newState;
-        _currentState._OnEnter();
+        StateSwitch.Change(ref _currentState, newState);
         StateChangedEvent?.Invoke();
     }
 
