@@ -24,7 +24,7 @@ internal sealed class RaylibRenderView : IRenderView, IDisposable
     {
         var say = report ?? (m => Console.Error.WriteLine("pinhouse: " + m));
         res = new RenderResources(say);
-        ui = new UiDrawer(utf8);
+        ui = new UiDrawer(utf8, res.Textures.Sprites);
         worldText = new WorldTextDrawer(utf8);
         overlayFailed = ex => EngineLog.Exception(ex, null);
     }

@@ -3,8 +3,8 @@ using Pinhouse.Platform.Rendering;
 
 namespace Pinhouse.Desktop.Rendering;
 
-/// <summary>World sprites: rectangles facing the camera (or lying in their object's x-y plane), filled from the
-/// left by their fill amount, in rising sorting order. Each sprite texture is one run.</summary>
+/// <summary>World sprites: their named sprite (a plain rectangle without one) facing the camera (or lying in their
+/// object's x-y plane), filled from the left by their fill amount, in rising sorting order. Each sprite is one run.</summary>
 internal static class SpriteDrawer
 {
     public static void Draw(List<WorldSprite> sprites, Vector3 right, Vector3 up, RenderResources res)
@@ -24,7 +24,7 @@ internal static class SpriteDrawer
             var left = centre - r * (w * 0.5f);
             var rightEdge = left + r * (w * fill);
             var half = u * (h * 0.5f);
-            Quads.Begin(res.Textures.Get(s.sprite), res);
+            Quads.Begin(res.Textures.Sprite(s.sprite), res);
             Quads.Quad(left + half, left - half, rightEdge - half, rightEdge + half, s.color, 0f, 0f, fill, 1f);
             Quads.End();
         }

@@ -1,10 +1,11 @@
+using Pinhouse.Desktop.Rendering.Sprites;
 using Raylib_cs;
 
 namespace Pinhouse.Desktop.Rendering;
 
 /// <summary>The textures the renderer knows by name, all drawn in code at start-up: "white", "soft" (a round soft
 /// spot for shadows and particles), "arrow" (chevrons pointing along a line), "dash" (a dashed line) and "ring".
-/// An unknown name is reported once and drawn white.</summary>
+/// An unknown name is reported once and drawn white. It also holds the game's sprite set.</summary>
 internal sealed unsafe class TextureLibrary : IDisposable
 {
     private readonly Dictionary<string, Texture2D> byName = new(StringComparer.OrdinalIgnoreCase);
@@ -17,8 +18,12 @@ internal sealed unsafe class TextureLibrary : IDisposable
 
     public Texture2D Soft { get; private set; }
 
+    /// <summary>The named sprites of images and world sprites.</summary>
+    public SpriteSet Sprites { get; } = new();
+
     public void Load()
     {
+        Sprites.Load();
         White = Add("white", 4, 4, (_, _) => new Color(255, 255, 255, 255));
         Soft = Add("soft", 64, 64, (x, y) =>
         {
@@ -53,6 +58,9 @@ internal sealed unsafe class TextureLibrary : IDisposable
         return White;
     }
 
+    /// <summary>The texture of a sprite name: white for none and for an unknown one (reported once).</summary>
+    public Texture2D Sprite(string? name) => Sprites.TryGet(name, out var t) ? t : White;
+
     private Texture2D Add(string name, int w, int h, Func<int, int, Color> pixel)
     {
         var image = Raylib.GenImageColor(w, h, new Color(0, 0, 0, 0));
@@ -69,6 +77,7 @@ internal sealed unsafe class TextureLibrary : IDisposable
 
     public void Dispose()
     {
+        Sprites.Dispose();
         foreach (var t in byName.Values) Raylib.UnloadTexture(t);
         byName.Clear();
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Pinhouse.Desktop.Rendering.Sprites;
 using Pinhouse.Platform.Core;
 using Pinhouse.Platform.Ui;
 using Raylib_cs;
@@ -6,9 +7,10 @@ using Image = Pinhouse.Platform.Ui.Image;
 
 namespace Pinhouse.Desktop.Rendering;
 
-/// <summary>Draws the screen interface: each canvas's tree in hierarchy order, images as filled rectangles
-/// (cut by their fill) and texts in raylib's default font. Nested canvases draw in their own turn.</summary>
-internal sealed unsafe class UiDrawer(Utf8Cache utf8)
+/// <summary>Draws the screen interface: each canvas's tree in hierarchy order, images as their named sprite or,
+/// without one, as filled rectangles (cut by their fill), and texts in raylib's default font. Nested canvases draw
+/// in their own turn.</summary>
+internal sealed unsafe class UiDrawer(Utf8Cache utf8, SpriteSet sprites)
 {
     private int screenWidth, screenHeight;
 
@@ -53,6 +55,11 @@ internal sealed unsafe class UiDrawer(Utf8Cache utf8)
         var color = Colors.ToRaylib(image.color);
         if (color.A == 0) return;
         var box = placement.Box.Scaled(placement.PixelsPerUnit);
+        if (sprites.TryGet(image.sprite, out var texture))
+        {
+            UiSpriteDrawer.Draw(image, texture, box, color, screenHeight);
+            return;
+        }
         if (image.filled && image.fillMethod == FillMethod.Radial360)
         {
             var (start, end) = image.RadialArc();
