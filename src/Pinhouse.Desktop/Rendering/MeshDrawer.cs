@@ -7,7 +7,7 @@ namespace Pinhouse.Desktop.Rendering;
 /// <summary>Draws mesh renderers: their mesh (or shape) under the object's world matrix in the renderer's colour
 /// times its material's colour, lit when the world has a sun. Unlit worlds get darker edges on boxes and
 /// cylinders so flat shapes still read. A material whose shader is "Unlit" is drawn in its flat colour; any other
-/// shader name is drawn lit (the renderer has one lit shader).</summary>
+/// shader name is drawn lit. Extra materials follow as passes of their own (<see cref="MaterialPasses"/>).</summary>
 internal static unsafe class MeshDrawer
 {
     // Edges sit a hair outside the faces so the depth test does not eat them.
@@ -17,7 +17,12 @@ internal static unsafe class MeshDrawer
     {
         Matrix4x4 world = renderer.Transform.LocalToWorld;
         var color = renderer.DrawColor;
-        if (color.A <= 0f) return;
+        if (color.A > 0f) DrawMain(renderer, world, color, res);
+        MaterialPasses.Draw(renderer, world, res);
+    }
+
+    private static void DrawMain(MeshRenderer renderer, Matrix4x4 world, Pinhouse.Platform.Core.Color color, RenderResources res)
+    {
         var material = renderer.SharedMaterial;
         bool lit = !string.Equals(material.Shader, "Unlit", StringComparison.OrdinalIgnoreCase);
         res.DrawMesh(renderer.DrawnMesh, world, color, lit, material.Texture);

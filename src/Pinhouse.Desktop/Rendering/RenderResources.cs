@@ -11,12 +11,14 @@ internal sealed unsafe class RenderResources : IDisposable
 {
     private Material material;
     private Material unlit;
+    private Material pass;
 
     public RenderResources(Action<string> report)
     {
         Report = report;
         Meshes = new GpuMeshes(report);
         Textures = new TextureLibrary(report);
+        MaterialShaders = new MaterialShaders(() => Shaders.Folder, report);
     }
 
     public Action<string> Report { get; }
@@ -24,6 +26,12 @@ internal sealed unsafe class RenderResources : IDisposable
     public GpuMeshes Meshes { get; }
     public TextureLibrary Textures { get; }
     public FrameStats Stats { get; } = new();
+
+    /// <summary>The shaders of extra material passes, by name.</summary>
+    public MaterialShaders MaterialShaders { get; }
+
+    /// <summary>The size in pixels of the view being drawn (set by the world pass).</summary>
+    public Vector2 ScreenSize { get; set; }
 
     /// <summary>Whether this frame is lit by a sun (else flat colours, with edges drawn).</summary>
     public bool Lit { get; set; }
@@ -38,6 +46,7 @@ internal sealed unsafe class RenderResources : IDisposable
         material = Raylib.LoadMaterialDefault();
         material.Shader = Shaders.Lit;
         unlit = Raylib.LoadMaterialDefault();
+        pass = Raylib.LoadMaterialDefault();
         Loaded = true;
     }
 
@@ -54,9 +63,21 @@ internal sealed unsafe class RenderResources : IDisposable
         Stats.Mesh();
     }
 
+    /// <summary>Draws a mesh with a material shader whose uniforms are already set.</summary>
+    public void DrawMesh(EngineMesh mesh, in Matrix4x4 world, Shader shader, GameColor color, string? texture)
+    {
+        if (!Meshes.TryGet(mesh, out var gpu)) return;
+        pass.Shader = shader;
+        pass.Maps[(int)MaterialMapIndex.Albedo].Color = Colors.ToRaylib(color);
+        pass.Maps[(int)MaterialMapIndex.Albedo].Texture = texture == null ? Textures.White : Textures.Get(texture);
+        Raylib.DrawMesh(gpu, pass, Matrix4x4.Transpose(world));
+        Stats.Mesh();
+    }
+
     public void Dispose()
     {
         if (!Loaded) return;
+        MaterialShaders.Dispose();
         Meshes.Dispose();
         Textures.Dispose();
         Shaders.Dispose();

@@ -14,10 +14,14 @@ internal sealed unsafe class ShaderLibrary : IDisposable
 
     public int SunDirection, SunColor, Ambient, ViewPosition, FogColor, FogRange, ScreenSize, Vignette;
 
+    /// <summary>The folder the shaders were found in, or null; the material shaders are looked up there too.</summary>
+    public string? Folder { get; private set; }
+
     /// <summary>Loads the shaders from the content folder's shaders/, else from the game's own content.</summary>
     public void Load(Action<string> report)
     {
         string? folder = FindFolder();
+        Folder = folder;
         string? vs = folder == null ? null : Path.Combine(folder, "lit.vs");
         string? fs = folder == null ? null : Path.Combine(folder, "lit.fs");
         if (vs == null || fs == null || !File.Exists(vs) || !File.Exists(fs))

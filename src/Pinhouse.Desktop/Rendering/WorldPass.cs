@@ -13,6 +13,7 @@ internal static unsafe class WorldPass
     public static void Begin(Camera camera, int width, int height, RenderResources res)
     {
         Rlgl.DrawRenderBatchActive();
+        res.ScreenSize = new Vector2(width, height);
 
         float near = MathF.Max(camera.nearClip, 0.001f);
         float far = MathF.Max(camera.farClip, near + 0.001f);
