@@ -142,7 +142,8 @@ internal static class WindowRun
             Raylib.BeginDrawing();
             // A minimised game is paused: the loop only keeps the window's events flowing.
             bool stepped = !watcher.Minimised;
-            if (stepped) host.Step(Raylib.GetFrameTime());
+            // A screenshot run advances a 60th of a second a frame, so frame N shows the same moment on any machine.
+            if (stepped) host.Step(options.ScreenshotFile != null ? 1.0 / 60 : Raylib.GetFrameTime());
 
             bool lastFrame = stepped && framesLeft > 0 && --framesLeft == 0;
             if (lastFrame && options.ScreenshotFile != null && !ScreenshotWriter.Save(options.ScreenshotFile))
