@@ -89,20 +89,6 @@ internal sealed class SceneCollector
         return null;
     }
 
-    // Insertion sort: stable, so canvases of equal order keep scene order, and it allocates nothing.
-    private void SortCanvases()
-    {
-        var list = Canvases;
-        for (int i = 1; i < list.Count; i++)
-        {
-            var c = list[i];
-            int j = i - 1;
-            while (j >= 0 && list[j].sortingOrder > c.sortingOrder)
-            {
-                list[j + 1] = list[j];
-                j--;
-            }
-            list[j + 1] = c;
-        }
-    }
+    // Stable, so canvases of equal order keep scene order.
+    private void SortCanvases() => InsertionSort.By(Canvases, static c => c.sortingOrder);
 }

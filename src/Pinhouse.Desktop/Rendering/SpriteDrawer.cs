@@ -30,19 +30,5 @@ internal static class SpriteDrawer
         }
     }
 
-    // Insertion sort: stable and allocation-free.
-    private static void SortByOrder(List<WorldSprite> list)
-    {
-        for (int i = 1; i < list.Count; i++)
-        {
-            var c = list[i];
-            int j = i - 1;
-            while (j >= 0 && list[j].sortingOrder > c.sortingOrder)
-            {
-                list[j + 1] = list[j];
-                j--;
-            }
-            list[j + 1] = c;
-        }
-    }
+    private static void SortByOrder(List<WorldSprite> list) => InsertionSort.By(list, static c => c.sortingOrder);
 }
