@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 
 namespace Pinhouse.Desktop.Tests.Support;
 
@@ -22,26 +23,31 @@ public sealed class XvfbDisplay : IDisposable
             SkipReason = "no DISPLAY is set and Xvfb is not installed (apt-get install xvfb)";
             return;
         }
-        for (int n = 90 + Environment.ProcessId % 50, tries = 0; tries < 50; n++, tries++)
+        // Xvfb picks the first free display itself and writes its number to stdout; it also clears
+        // lock files left by servers that died, which a check of our own would count as taken.
+        var start = new ProcessStartInfo(xvfb)
         {
-            if (File.Exists($"/tmp/.X11-unix/X{n}") || File.Exists($"/tmp/.X{n}-lock")) continue;
-            var start = new ProcessStartInfo(xvfb) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
-            foreach (var a in new[] { $":{n}", "-screen", "0", "1280x720x24", "-nolisten", "tcp" }) start.ArgumentList.Add(a);
-            var p = Process.Start(start)!;
-            p.ErrorDataReceived += (_, _) => { };
-            p.BeginErrorReadLine();
-            p.OutputDataReceived += (_, _) => { };
-            p.BeginOutputReadLine();
-            if (WaitForSocket(n, p))
-            {
-                server = p;
-                Name = $":{n}";
-                return;
-            }
-            if (!p.HasExited) p.Kill();
-            p.Dispose();
+            UseShellExecute = false,
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            RedirectStandardInput = true,
+        };
+        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", "1280x720x24", "-nolisten", "tcp" }) start.ArgumentList.Add(a);
+        var p = Process.Start(start)!;
+        var errors = new System.Text.StringBuilder();
+        p.ErrorDataReceived += (_, e) => { if (e.Data != null) lock (errors) errors.AppendLine(e.Data); };
+        p.BeginErrorReadLine();
+        var line = p.StandardOutput.ReadLineAsync();
+        if (line.Wait(TimeSpan.FromSeconds(10)) && int.TryParse(line.Result?.Trim(), out int n) && WaitForSocket(n, p))
+        {
+            server = p;
+            Name = $":{n}";
+            return;
         }
-        SkipReason = "Xvfb could not start a display";
+        Stop(p);
+        string said;
+        lock (errors) said = errors.ToString().Trim();
+        SkipReason = "Xvfb could not start a display" + (said.Length > 0 ? ": " + said : "");
     }
 
     /// <summary>The display to run the window on, or null.</summary>
@@ -52,10 +58,22 @@ public sealed class XvfbDisplay : IDisposable
 
     public void Dispose()
     {
-        if (server == null) return;
-        if (!server.HasExited) server.Kill();
-        server.WaitForExit(5000);
-        server.Dispose();
+        if (server != null) Stop(server);
+    }
+
+    [DllImport("libc", SetLastError = true)]
+    private static extern int kill(int pid, int signal);
+
+    // A polite stop lets the server remove its lock file and socket; a killed one leaves them behind.
+    private static void Stop(Process p)
+    {
+        if (!p.HasExited)
+        {
+            kill(p.Id, 15);
+            if (!p.WaitForExit(5000)) p.Kill();
+        }
+        p.WaitForExit(5000);
+        p.Dispose();
     }
 
     private static bool WaitForSocket(int n, Process p)
