@@ -74,8 +74,8 @@ internal sealed class RaylibRenderView : IRenderView, IDisposable
             WorldOverlays.DrawAll(overlayFailed);
             res.Stats.Batch();
         }
-        WorldPass.End();
         worldText.Draw(collector.Texts, camera, width, height, res);
+        WorldPass.End();
     }
 
     public void Dispose() => res.Dispose();

@@ -5,10 +5,13 @@ using RlColor = Raylib_cs.Color;
 
 namespace Pinhouse.Desktop.Rendering;
 
-/// <summary>World text: each text is placed at its object's point on the screen and sized by its world height at
-/// that distance, so it reads like a sign standing in the world. Drawn after the world, over it.</summary>
+/// <summary>World text: each text stands at its object's point facing the camera, its world height set by its font
+/// size, drawn inside the world pass so that walls in front of it hide it. Texts test depth but do not write it,
+/// so an outline and its letters, and texts behind one another, never cut into each other.</summary>
 internal sealed unsafe class WorldTextDrawer(Utf8Cache utf8)
 {
+    // Letters are laid out at this pixel size in the text's own plane, then scaled to their world height.
+    private const float LayoutSize = 40f;
     private static readonly RlColor Outline = new(20, 22, 28, 220);
 
     public void Draw(List<WorldText> texts, Camera camera, int width, int height, RenderResources res)
@@ -16,30 +19,49 @@ internal sealed unsafe class WorldTextDrawer(Utf8Cache utf8)
         if (texts.Count == 0) return;
         var font = Raylib.GetFontDefault();
         float tanHalf = MathF.Tan(Math.Clamp(camera.fieldOfView, 1f, 179f) * 0.5f * (MathF.PI / 180f));
-        res.Stats.Batch();
+        var view = camera.Transform;
+        Vector3 right = view.Right, up = view.Up, forward = view.Forward;
+        float aspect = (float)width / Math.Max(height, 1);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
         for (int i = 0; i < texts.Count; i++)
         {
             var t = texts[i];
             if (string.IsNullOrEmpty(t.text) || t.color.A <= 0f) continue;
-            var v = camera.WorldToViewportPoint(t.Transform.Position, (float)width / Math.Max(height, 1));
+            var at = t.Transform.Position;
+            var v = camera.WorldToViewportPoint(at, aspect);
             if (v.Z <= camera.nearClip) continue;
-            float size = t.fontSize * MathF.Abs(t.Transform.LossyScale.Y) / (v.Z * 2f * tanHalf) * height;
-            if (size < 4f) continue;
-            float spacing = size / 10f;
+            float worldHeight = t.fontSize * MathF.Abs(t.Transform.LossyScale.Y);
+            // Too small to read on screen: leave it out rather than draw a smudge.
+            if (worldHeight / (v.Z * 2f * tanHalf) * height < 4f) continue;
+            float s = worldHeight / LayoutSize;
+            // Letters run along the camera's right and down its up axis (text lays out with y downwards).
+            var world = new Matrix4x4(
+                right.X * s, right.Y * s, right.Z * s, 0f,
+                -up.X * s, -up.Y * s, -up.Z * s, 0f,
+                forward.X, forward.Y, forward.Z, 0f,
+                at.X, at.Y, at.Z, 1f);
+            float spacing = LayoutSize / 10f;
+            Rlgl.PushMatrix();
+            Rlgl.MultMatrixf((float*)&world);
             fixed (byte* bytes = utf8.Get(t.text))
             {
-                var measured = Raylib.MeasureTextEx(font, (sbyte*)bytes, size, spacing);
-                var at = new Vector2(v.X * width - measured.X * 0.5f, (1f - v.Y) * height - measured.Y * 0.5f);
+                var measured = Raylib.MeasureTextEx(font, (sbyte*)bytes, LayoutSize, spacing);
+                var origin = new Vector2(-measured.X * 0.5f, -measured.Y * 0.5f);
                 if (t.outline)
                 {
-                    float o = MathF.Max(1f, size / 16f);
-                    Raylib.DrawTextEx(font, (sbyte*)bytes, at + new Vector2(-o, 0), size, spacing, Outline);
-                    Raylib.DrawTextEx(font, (sbyte*)bytes, at + new Vector2(o, 0), size, spacing, Outline);
-                    Raylib.DrawTextEx(font, (sbyte*)bytes, at + new Vector2(0, -o), size, spacing, Outline);
-                    Raylib.DrawTextEx(font, (sbyte*)bytes, at + new Vector2(0, o), size, spacing, Outline);
+                    const float o = LayoutSize / 16f;
+                    Raylib.DrawTextEx(font, (sbyte*)bytes, origin + new Vector2(-o, 0), LayoutSize, spacing, Outline);
+                    Raylib.DrawTextEx(font, (sbyte*)bytes, origin + new Vector2(o, 0), LayoutSize, spacing, Outline);
+                    Raylib.DrawTextEx(font, (sbyte*)bytes, origin + new Vector2(0, -o), LayoutSize, spacing, Outline);
+                    Raylib.DrawTextEx(font, (sbyte*)bytes, origin + new Vector2(0, o), LayoutSize, spacing, Outline);
                 }
-                Raylib.DrawTextEx(font, (sbyte*)bytes, at, size, spacing, Colors.ToRaylib(t.color));
+                Raylib.DrawTextEx(font, (sbyte*)bytes, origin, LayoutSize, spacing, Colors.ToRaylib(t.color));
             }
+            Rlgl.PopMatrix();
         }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+        res.Stats.Batch();
     }
 }

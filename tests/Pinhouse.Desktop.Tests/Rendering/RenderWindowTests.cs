@@ -61,6 +61,21 @@ public partial class RenderWindowTests(DisplayFixture display) : IClassFixture<D
     }
 
     [WindowFact]
+    public void A_world_text_shows_in_the_open_and_is_hidden_behind_a_wall()
+    {
+        using var temp = new TempDir();
+        string shot = temp.File("texts.png");
+        var result = ProgramRun.Run(["--content", Fixture("render-texts"), "--data-dir", temp.Path, "--screenshot", shot, "--frames", "3"], display.Name);
+        Assert.True(result.ExitCode == 0, result.ToString());
+        var png = PngPixels.Read(shot);
+        static bool White(uint c) => R(c) > 230 && G(c) > 230 && B(c) > 230;
+        int open = Count(png, 330, 580, 320, 400, White);
+        int behind = Count(png, 640, 900, 320, 400, White);
+        Assert.True(open > 300, $"the sign in the open shows only {open} white pixels");
+        Assert.True(behind == 0, $"the sign behind the wall shows through with {behind} white pixels");
+    }
+
+    [WindowFact]
     public void A_shader_that_does_not_compile_is_reported_and_the_world_is_drawn_with_the_plain_shader()
     {
         using var temp = new TempDir();
