@@ -1,4 +1,6 @@
+using System.Numerics;
 using Pinhouse.Platform.Core;
+using Pinhouse.Platform.Curves;
 
 namespace Pinhouse.Platform.Animation;
 
@@ -18,6 +20,21 @@ public sealed class AnimationClip
 
     /// <summary>Calls made at times into the clip, once per pass.</summary>
     public List<AnimationEvent> events = new();
+
+    /// <summary>For a clip player: a multiplier of the object's own scale over the clip's progress (0 to 1); none
+    /// leaves the scale alone.</summary>
+    public Curve? scaleCurve;
+
+    /// <summary>For a clip player: how far the object moves from its own place, in its parent's units, at
+    /// <see cref="moveCurve"/> 1.</summary>
+    public Vector3 moveBy;
+
+    /// <summary>For a clip player: the share of <see cref="moveBy"/> over the clip's progress (0 to 1); none
+    /// leaves the place alone.</summary>
+    public Curve? moveCurve;
+
+    /// <summary>Whether playing this clip moves or scales its object.</summary>
+    public bool AnimatesTransform => scaleCurve != null || moveCurve != null;
 }
 
 /// <summary>A call made at a time into a clip: the public method <see cref="function"/> of every component on the

@@ -5,11 +5,15 @@ namespace Pinhouse.Platform.Animation;
 
 /// <summary>Plays one named clip at a time in scaled time, without states or transitions: doors, machines, pads.
 /// A clip's events call methods of the components on this object; when a clip that does not loop reaches its
-/// end it stops and <see cref="ClipEnded"/> is raised with its name.</summary>
+/// end it stops and <see cref="ClipEnded"/> is raised with its name. A clip with a scale or move curve animates
+/// this object around the scale and place it had when such a clip first played; a clip that does not loop
+/// leaves its last pose, and stopping or disabling puts the object back.</summary>
 public sealed class ClipPlayer : Component
 {
     private int playing = -1;
     private float time;
+    private bool hasRestPose;
+    private System.Numerics.Vector3 restScale, restPosition;
 
     /// <summary>The clips, by name.</summary>
     public List<AnimationClip> clips = new();
@@ -57,17 +61,22 @@ public sealed class ClipPlayer : Component
         }
         playing = i;
         time = 0f;
+        Pose(clips[i], 0f);
         FireFrom(-1f, 0f);
         return true;
     }
 
-    /// <summary>Stops whatever plays; no end is raised.</summary>
-    public void Stop() => playing = -1;
+    /// <summary>Stops whatever plays, putting a moved or scaled object back; no end is raised.</summary>
+    public void Stop()
+    {
+        playing = -1;
+        RestorePose();
+    }
 
     /// <summary>Stops the named clip if it plays.</summary>
     public void Stop(string name)
     {
-        if (IsPlayingClip(name)) playing = -1;
+        if (IsPlayingClip(name)) Stop();
     }
 
     /// <summary>The speed of a clip.</summary>
@@ -96,7 +105,11 @@ public sealed class ClipPlayer : Component
         if (playAutomatically && clips.Count > 0) Play();
     }
 
-    protected override void OnDisable() => playing = -1;
+    protected override void OnDisable()
+    {
+        playing = -1;
+        RestorePose();
+    }
 
     protected override void Update() => Step(Timing.Time.DeltaTime);
 
@@ -116,15 +129,21 @@ public sealed class ClipPlayer : Component
                 time -= length;
                 before = -1f;
             }
-            if (playing >= 0 && ReferenceEquals(clips[playing], clip)) FireFrom(before, time);
+            if (playing >= 0 && ReferenceEquals(clips[playing], clip))
+            {
+                Pose(clip, time / length);
+                FireFrom(before, time);
+            }
             return;
         }
         if (time < length)
         {
+            Pose(clip, time / length);
             FireFrom(before, time);
             return;
         }
         time = length;
+        Pose(clip, 1f);
         FireFrom(before, length);
         if (playing < 0 || !ReferenceEquals(clips[playing], clip)) return; // an event played something else
         playing = -1;
@@ -146,6 +165,33 @@ public sealed class ClipPlayer : Component
                 if (playing < 0 || !ReferenceEquals(clips[playing], clip)) return;
             }
         }
+    }
+
+    private void Pose(AnimationClip clip, float progress)
+    {
+        if (!clip.AnimatesTransform)
+        {
+            RestorePose();
+            return;
+        }
+        var t = Transform;
+        if (!hasRestPose)
+        {
+            restScale = t.LocalScale;
+            restPosition = t.LocalPosition;
+            hasRestPose = true;
+        }
+        if (clip.scaleCurve != null) t.LocalScale = restScale * clip.scaleCurve.Evaluate(progress);
+        if (clip.moveCurve != null) t.LocalPosition = restPosition + clip.moveBy * clip.moveCurve.Evaluate(progress);
+    }
+
+    private void RestorePose()
+    {
+        if (!hasRestPose) return;
+        hasRestPose = false;
+        var t = Transform;
+        t.LocalScale = restScale;
+        t.LocalPosition = restPosition;
     }
 
     private int IndexOf(string name)
