@@ -44,7 +44,9 @@ internal static class Lifecycle
         if (o.ActiveInHierarchy || !o.ActiveSelf) return;
         o.ActiveInHierarchy = true;
         comps.AddRange(o.components);
-        foreach (var c in o.Transform.Children) MarkActive(c.SceneObject, comps);
+        var kids = o.Transform.Children;
+        // Indexed: enumerating the read-only list would box an enumerator on every activation.
+        for (int k = 0; k < kids.Count; k++) MarkActive(kids[k].SceneObject, comps);
     }
 
     public static void ActivateComponents(List<Component> comps)
@@ -127,7 +129,8 @@ internal static class Lifecycle
         if (!o.ActiveInHierarchy) return;
         o.ActiveInHierarchy = false;
         objs.Add(o);
-        foreach (var c in o.Transform.Children) MarkInactive(c.SceneObject, objs);
+        var kids = o.Transform.Children;
+        for (int k = 0; k < kids.Count; k++) MarkInactive(kids[k].SceneObject, objs);
     }
 
     /// <summary>Runs the before-first-frame step of every component waiting for it, including ones
@@ -225,6 +228,7 @@ internal static class Lifecycle
     private static void CollectAll(SceneObject o, List<SceneObject> objs)
     {
         objs.Add(o);
-        foreach (var c in o.Transform.Children) CollectAll(c.SceneObject, objs);
+        var kids = o.Transform.Children;
+        for (int k = 0; k < kids.Count; k++) CollectAll(kids[k].SceneObject, objs);
     }
 }

@@ -148,8 +148,10 @@ public sealed class SceneObject : EngineObject
         if (!includeInactive && !ActiveInHierarchy && !IsTemplate) return null;
         var own = GetComponent<T>();
         if (own != null) return own;
-        foreach (var child in Transform.Children)
+        var children = Transform.Children;
+        for (int i = 0; i < children.Count; i++)
         {
+            var child = children[i];
             if (!includeInactive && !child.SceneObject.ActiveSelf) continue;
             var found = child.SceneObject.GetComponentInChildren<T>(includeInactive);
             if (found != null) return found;
@@ -175,8 +177,9 @@ public sealed class SceneObject : EngineObject
     private static void Collect<T>(SceneObject o, List<T> results, bool includeInactive) where T : class
     {
         o.GetComponents(results);
-        foreach (var child in o.Transform.Children)
-            if (includeInactive || child.SceneObject.ActiveSelf) Collect(child.SceneObject, results, includeInactive);
+        var children = o.Transform.Children;
+        for (int i = 0; i < children.Count; i++)
+            if (includeInactive || children[i].SceneObject.ActiveSelf) Collect(children[i].SceneObject, results, includeInactive);
     }
 
     /// <summary>The first T on this object or its ancestors.</summary>
@@ -205,7 +208,8 @@ public sealed class SceneObject : EngineObject
     {
         o.Scene = scene;
         o.IsTemplate = template;
-        foreach (var c in o.Transform.Children) SetSceneRecursive(c.SceneObject, scene, template);
+        var kids = o.Transform.Children;
+        for (int k = 0; k < kids.Count; k++) SetSceneRecursive(kids[k].SceneObject, scene, template);
     }
 
     internal void ParentChanged()
