@@ -11,6 +11,14 @@ using Pinhouse.Platform.Scenes;
 var table = new Table();
 var gameAssembly = typeof(Pinhouse.Framework.GameResourceManager).Assembly;
 
+// `-- carrying` measures the carrying load alone.
+if (args.Length > 0 && args[0] == "carrying")
+{
+    CarryingBench.Run(table);
+    table.Print(Console.Out);
+    return;
+}
+
 // The world scene running through the whole loop, after the loading scene has handed over.
 using (var host = GameHost.Start(new GameHostOptions { GameAssemblies = [gameAssembly], Seed = 1 }))
 {
@@ -80,6 +88,7 @@ using (var host = GameHost.Start(new GameHostOptions { GameAssemblies = [gameAss
 
 PhysicsBench.Run(table);
 NavigationBench.Run(table);
+CarryingBench.Run(table);
 
 Console.WriteLine($"Pinhouse benchmarks, {DateTime.Now:yyyy-MM-dd}, {Environment.ProcessorCount} cores, .NET {Environment.Version}");
 table.Print(Console.Out);

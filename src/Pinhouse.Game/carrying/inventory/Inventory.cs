@@ -19,7 +19,7 @@ public class Inventory : Component
     public IReadOnlyList<string> ItemIds => order;
 
     /// <summary>The sum of all amounts, cash included.</summary>
-    public virtual int ItemsCount => itemsCount;
+    public int ItemsCount => itemsCount;
 
     public void Add(string itemName, int amount, SceneObject? origin)
     {

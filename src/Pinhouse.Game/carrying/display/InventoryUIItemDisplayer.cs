@@ -1,0 +1,49 @@
+using System.Globalization;
+using Pinhouse.Platform.Animation;
+using Pinhouse.Platform.Ui;
+
+namespace Pinhouse.Carrying;
+
+/// <summary>An entry as a screen icon with its amount beside it; it bounces when a gain arrives.</summary>
+public class InventoryUIItemDisplayer : InventoryUIItem
+{
+    public Text? valueText;
+    public Image? myIcon;
+
+    /// <summary>Plays its default clip, the bounce.</summary>
+    public ClipPlayer? myAnimation;
+    public ScriptableInventoryItem? inventoryItem;
+
+    public override Transform? IconTransform => myIcon ? myIcon!.Transform : null;
+    public override IInventoryItem? InventoryItem => inventoryItem;
+
+    /// <summary>An entry of <paramref name="template"/>'s pool showing <paramref name="inventoryItem"/>, under
+    /// <paramref name="parent"/> where its own placement puts it.</summary>
+    public static InventoryUIItemDisplayer? Create(InventoryUIItemDisplayer template, ScriptableInventoryItem inventoryItem, Transform? parent)
+    {
+        var entry = template.Get<InventoryUIItemDisplayer>(parent, resetTransform: false);
+        if (entry == null) return null;
+        entry.inventoryItem = inventoryItem;
+        // The row keeps its entries while it is hidden (a panel closing): only the row lets an entry go.
+        entry.DisableOnParentDisable = false;
+        return entry;
+    }
+
+    public override void OnInit(int itemValue)
+    {
+        ShowValue(itemValue);
+        if (myIcon && inventoryItem != null) myIcon!.sprite = inventoryItem.Icon;
+    }
+
+    public override void OnValueUpdated(int oldValue, int newValue, Transform? originTransform) => ShowValue(newValue);
+
+    public override void AfterValueAdded()
+    {
+        if (myAnimation) myAnimation!.Play();
+    }
+
+    private void ShowValue(int value)
+    {
+        if (valueText) valueText!.text = value.ToString(CultureInfo.InvariantCulture);
+    }
+}
