@@ -7,8 +7,15 @@ public static class GameStatus
     /// <summary>The player level, or 1 while no level resource is started.</summary>
     public static int Level => LevelNumber.ResourceObject is not null ? LevelNumber.Value : 1;
 
-    /// <summary>The player's cash, or 0 while no cash resource is started.</summary>
-    public static int Cash => Framework.Cash.ResourceObject is not null ? Framework.Cash.Value : 0;
+    /// <summary>The cash the player carries: the cash kind in the player's inventory, or 0 while there is no player.</summary>
+    public static int Cash
+    {
+        get
+        {
+            var player = EngineObject.FindObjectOfType<Carrying.PlayerInventory>();
+            return player is { IsDestroyed: false, cash: { } cash } ? player.GetItemAmount(cash.id) : 0;
+        }
+    }
 
     /// <summary>The number of unlocker pads paid off.</summary>
     public static int UnlockedCount

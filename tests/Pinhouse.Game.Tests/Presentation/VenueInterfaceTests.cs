@@ -68,10 +68,13 @@ public sealed class VenueInterfaceTests : IDisposable
         Assert.False(start.IsActive);
         Assert.True(gameplay.IsActive);
         Assert.True(GameStartEvent.IsActive);
-        host.Step(); // the overlay's label starts with its first frame
-        Assert.Equal("0", At("Interface/Gameplay Panel/Content/Money/Amount")!.GetComponent<Text>()!.text);
-        Cash.Value = 42;
-        Assert.Equal("42", At("Interface/Gameplay Panel/Content/Money/Amount")!.GetComponent<Text>()!.text);
+        host.Step(); // the carried row fills in with its first frame
+        var row = At("Interface/Gameplay Panel/Content/Carried")!;
+        var cashEntry = row.GetComponentInChildren<Pinhouse.Carrying.InventoryUIItemDisplayer>()!;
+        Assert.Equal("0", cashEntry.valueText!.text);
+        var player = Find<Pinhouse.Carrying.PlayerInventory>();
+        player.Add(player.cash!, 42);
+        Assert.Equal("42", cashEntry.valueText!.text);
     }
 
     [Fact]
