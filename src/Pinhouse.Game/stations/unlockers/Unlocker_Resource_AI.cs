@@ -1,0 +1,52 @@
+using Pinhouse.Framework;
+
+namespace Pinhouse.Stations;
+
+/// <summary>A pad that hires a worker. Once paid, the camera visits the worker; the next pad of the order is
+/// offered only after that visit, which is stored so that a restart does not hold the order up.</summary>
+public class Unlocker_Resource_AI : Unlocker_Resource<UnlockerData_Resource>
+{
+    /// <summary>Where the camera looks at the new worker.</summary>
+    public Transform? target;
+
+    /// <summary>The worker's name, written on the price panel.</summary>
+    public string aiName = "";
+
+    private Action? followingDone;
+
+    /// <summary>The camera visit after unlocking is over (stored).</summary>
+    public bool IsPanningToRoomEnded
+    {
+        get => PrefsX.GetBool(Data.PrefsKey + "PanDone");
+        set => PrefsX.SetBool(Data.PrefsKey + "PanDone", value);
+    }
+
+    protected override Func<bool> NextActivationCondition()
+    {
+        if (Data.IsUnlocked) IsPanningToRoomEnded = true;
+        return () => IsPanningToRoomEnded;
+    }
+
+    protected override void Start()
+    {
+        base.Start();
+        WriteTitle(aiName);
+    }
+
+    public override void AfterUnlock()
+    {
+        unlockEvent.Invoke();
+        RaiseUnlockedEvent();
+        UnlockDesignEvents.Send(UnlockDesignEvents.AIUnlock(Data.PrefsKey));
+        UnlockerCameraVisit.Visit(target, !nextUnlockerActivationEvent, followingDone ??= AfterFollowingWorkerDone);
+    }
+
+    /// <summary>The camera has seen the worker: the next pad of the order comes up.</summary>
+    public virtual void AfterFollowingWorkerDone()
+    {
+        IsPanningToRoomEnded = true;
+        if (!nextUnlockerActivationEvent) return;
+        nextUnlockerActivationEvent!.Delay = 0f;
+        nextUnlockerActivationEvent.Raise();
+    }
+}
