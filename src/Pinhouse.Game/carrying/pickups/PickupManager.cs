@@ -22,6 +22,7 @@ public class PickupManager : Component
     [NotSerialized] public int resourceInProgressCount;
 
     private IInventory? inventory;
+    private Quendal.Stacking.CharacterItemStacker? stacker;
     private readonly List<Pickup> absorbingPickups = new();
     private Action<Collider>? onEnter;
     private Action<Pickup>? onAbsorbDone;
@@ -34,6 +35,7 @@ public class PickupManager : Component
     protected override void Awake()
     {
         inventory = GetComponent<IInventory>();
+        stacker = GetComponent<Quendal.Stacking.CharacterItemStacker>();
         onAbsorbDone = OnAbsorbPickUpDone;
         if (simpleTrigger)
         {
@@ -70,7 +72,7 @@ public class PickupManager : Component
         if (absorbingPickups.Contains(pickup) || pickup.IsBeingAbsorbed || !pickup.CanAbsorb) return;
         if (pickupAbsorbDuration <= 0f)
         {
-            pickup.OnPickedUp(inventory, SceneObject);
+            PickUp(pickup);
             VibrationManager.HEAVY_CLICK();
             TellPickedUp(pickup);
             return;
@@ -87,7 +89,7 @@ public class PickupManager : Component
         // Only a flight still on the list pays: one completed when the collector was switched off has paid
         // already, and its pickup may since have been handed out again.
         if (!absorbingPickups.Remove(pickup)) return;
-        pickup.OnPickedUp(inventory, SceneObject);
+        PickUp(pickup);
         VibrationManager.HEAVY_CLICK();
         TellPickedUp(pickup);
     }
@@ -95,8 +97,20 @@ public class PickupManager : Component
     protected override void OnDisable()
     {
         // Switched off mid-flight: the pickups count at once; their flights still end and balance the counter.
-        for (int i = 0; i < absorbingPickups.Count; i++) absorbingPickups[i].OnPickedUp(inventory, SceneObject);
+        for (int i = 0; i < absorbingPickups.Count; i++) PickUp(absorbingPickups[i]);
         absorbingPickups.Clear();
+    }
+
+    // An item the player shows on its back joins the column as it is counted: it came without a stack flight,
+    // so nothing else would put it there until the next start rebuilds the column.
+    private void PickUp(Pickup pickup)
+    {
+        var kind = pickup.Item;
+        int before = inventory != null && kind != null ? inventory.GetItemAmount(kind) : 0;
+        pickup.OnPickedUp(inventory, SceneObject);
+        if (inventory == null || kind == null || !stacker) return;
+        int gained = inventory.GetItemAmount(kind) - before;
+        if (gained > 0) stacker!.StackWithoutFlight(kind, gained);
     }
 
     private void TellPickedUp(Pickup pickup)

@@ -43,14 +43,27 @@ public class CharacterItemStacker : ItemStacker<ScriptableInventoryItem>
         {
             var kind = itemProvider.GetItem(pair.Key);
             if (kind == null || !validItem.Contains(kind)) continue;
-            var template = kind.pickupTemplate != null ? kind.pickupTemplate.graphics : null;
-            if (template is not { IsDestroyed: false }) continue;
-            for (int i = 0; i < pair.Value; i++)
-            {
-                var visual = PickupGraphics.Create(template, true);
-                var cell = AddToStack(visual);
-                OnAddedToStack(visual, cell, true);
-            }
+            PlaceVisuals(kind, pair.Value, true);
+        }
+    }
+
+    /// <summary>Puts items that arrived without a stack flight (picked up from the floor) straight into the
+    /// column; kinds this character does not show are left out.</summary>
+    public void StackWithoutFlight(ScriptableInventoryItem kind, int amount)
+    {
+        if (kind == null || !validItem.Contains(kind)) return;
+        PlaceVisuals(kind, amount, false);
+    }
+
+    private void PlaceVisuals(ScriptableInventoryItem kind, int amount, bool isAtStart)
+    {
+        var template = kind.pickupTemplate != null ? kind.pickupTemplate.graphics : null;
+        if (template is not { IsDestroyed: false }) return;
+        for (int i = 0; i < amount; i++)
+        {
+            var visual = PickupGraphics.Create(template, true);
+            var cell = AddToStack(visual);
+            OnAddedToStack(visual, cell, isAtStart);
         }
     }
 

@@ -1,0 +1,137 @@
+using Pinhouse.Carrying;
+using Pinhouse.Framework;
+using Pinhouse.Game.Tests.Support;
+using Pinhouse.Platform.Assets;
+using Pinhouse.Platform.Core;
+using Pinhouse.Platform.Hosting;
+using Pinhouse.Platform.Preferences;
+using Pinhouse.Platform.Scenes;
+using Quendal.Stacking;
+using InputState = Pinhouse.Platform.Input.Input;
+
+namespace Pinhouse.Game.Tests.Flow;
+
+/// <summary>The real venue played through the input device: the player walks to the money piles, takes the cash,
+/// picks up more items than it can carry, and finds everything again after a restart.</summary>
+public sealed class CarryingFlowTests : IDisposable
+{
+    private readonly string dataDir = Path.Combine(Path.GetTempPath(), "pinhouse-carry-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        if (Directory.Exists(dataDir)) Directory.Delete(dataDir, recursive: true);
+    }
+
+    private GameHost StartVenue()
+    {
+        var host = GameHost.Start(new GameHostOptions
+        {
+            DataDirectory = dataDir,
+            Seed = 11,
+            GameAssemblies = [typeof(GameResourceManager).Assembly],
+            RethrowExceptions = true,
+        });
+        Assert.True(host.RunUntil(() => SceneManager.ActiveScene.Name == "Venue", 60 * 10), "the venue never loaded");
+        // Tap past the start screen, as a person does.
+        var centre = new System.Numerics.Vector2(640, 360);
+        InputState.Scripted.SetPointer(centre, true);
+        host.Step();
+        InputState.Scripted.SetPointer(centre, false);
+        host.RunFrames(3);
+        return host;
+    }
+
+    private static T Find<T>() where T : class => EngineObject.FindObjectOfType<T>() ?? throw new InvalidOperationException($"no {typeof(T).Name} in the venue");
+
+    private static MoneyStacker Pile(string name)
+    {
+        foreach (var root in SceneManager.ActiveScene.Roots)
+            foreach (var pile in root.GetComponentsInChildren<MoneyStacker>())
+                if (pile.SceneObject.Name == name) return pile;
+        throw new InvalidOperationException($"no money pile named {name}");
+    }
+
+    [Fact]
+    public void The_player_walks_to_both_piles_and_every_bill_flies_in_and_the_save_follows()
+    {
+        using var host = StartVenue();
+        var player = Find<PlayerInventory>();
+        var walker = ScriptedPlayer.OnHost(host, player.Transform);
+        var desk = Pile("Desk 1 Money");
+        var hall = Pile("Hall Money");
+        host.RunUntil(() => desk.CashTowardsStackPlace == 0 && hall.CashTowardsStackPlace == 0, 600);
+        int deskBills = desk.cashGrid!.CurrentIndex, hallBills = hall.cashGrid!.CurrentIndex;
+        Assert.True(deskBills > 1 && hallBills > 1, $"the piles hold {deskBills} and {hallBills} bills");
+        Assert.True(desk.StackedMoneyValue == 60, $"desk {desk.StackedMoneyValue}, player cash {player.GetItemAmount("cash")} at {player.Transform.Position}, bills {deskBills}");
+        Assert.Equal(40, hall.StackedMoneyValue);
+
+        int landings = 0;
+        player.ItemValueChangedEvent += (id, before, after, origin) => { if (id == "cash" && after > before) landings++; };
+
+        walker.WalkTo(desk.Transform.Position.X, desk.Transform.Position.Z);
+        Assert.True(host.RunUntil(() => !desk.IsCashAvaialble && player.GetItemAmount("cash") == 60, 600),
+            $"the desk pile still holds {desk.cashGrid.CurrentIndex} bills; the player has {player.GetItemAmount("cash")}");
+        Assert.Equal(deskBills, landings);
+
+        walker.DragTo(hall.Transform.Position.X, hall.Transform.Position.Z);
+        Assert.True(host.RunUntil(() => !hall.IsCashAvaialble && player.GetItemAmount("cash") == 100, 600),
+            $"the hall pile still holds {hall.cashGrid.CurrentIndex} bills; the player has {player.GetItemAmount("cash")}");
+        Assert.Equal(deskBills + hallBills, landings);
+
+        host.RunFrames(2);
+        Assert.Equal("{\"cash\":100,\"steel\":0,\"feather\":0,\"dartBox\":0}", Prefs.GetString("PlayerInventory"));
+        // Cash never counts as carried.
+        Assert.Equal(0, PlayerResourceCount.Value);
+    }
+
+    [Fact]
+    public void Picking_up_stops_at_the_capacity_and_a_restart_brings_back_the_cash_and_the_column()
+    {
+        int capacity;
+        using (var host = StartVenue())
+        {
+            var player = Find<PlayerInventory>();
+            var stacker = Find<CharacterItemStacker>();
+            var walker = ScriptedPlayer.OnHost(host, player.Transform);
+            capacity = ((IInventory)player).Capacity;
+            Assert.Equal((int)AssetDatabase.Find<Pinhouse.Stations.UpgradeItemData>("playerCapacity")!.value, capacity);
+
+            // A delivery of steel tips dropped along the player's way, more than it can carry.
+            var steel = AssetDatabase.Find<ScriptableInventoryItem>("steelItem")!;
+            var dropped = new List<ResourcePickup_TriggerAbsorb>();
+            for (int i = 0; i < capacity + 4; i++)
+            {
+                var pickup = ResourcePickup_TriggerAbsorb.Create(steel.triggerPickupTemplate!, hasTimeOut: false, radius: 0f);
+                pickup.SendPickSplash(new System.Numerics.Vector3(4f + (i % 4) * 0.5f, 0f, 3f + (i / 4) * 0.5f));
+                dropped.Add(pickup);
+            }
+            host.RunSeconds(1.5);
+
+            walker.WalkTo(4.75f, 3.75f);
+            walker.WalkTo(5.5f, 5f);
+            host.RunSeconds(1);
+
+            Assert.Equal(capacity, player.GetItemAmount("steel"));
+            Assert.True(((IInventory)player).IsFull);
+            Assert.Equal(4, dropped.Count(p => p.IsActiveAndEnabled));
+            // What was picked up stands on the player's back.
+            Assert.Equal(capacity, stacker.ItemsCount);
+
+            walker.WalkTo(-1.6f, 6.6f);
+            Assert.True(host.RunUntil(() => player.GetItemAmount("cash") == 60, 600), "the desk pile was not collected");
+            host.RunFrames(2);
+        }
+
+        using (var host = StartVenue())
+        {
+            var player = Find<PlayerInventory>();
+            var stacker = Find<CharacterItemStacker>();
+            Assert.Equal(60, player.GetItemAmount("cash"));
+            Assert.Equal(capacity, player.GetItemAmount("steel"));
+            Assert.Equal(capacity, stacker.ItemsCount);
+            // The collected pile stays collected; the other still holds its starting cash.
+            Assert.Equal(0, Pile("Desk 1 Money").StackedMoneyValue);
+            Assert.Equal(40, Pile("Hall Money").StackedMoneyValue);
+        }
+    }
+}
