@@ -23,6 +23,7 @@ public class StartingCash : Component
 
     private int remaining;
     private bool placed;
+    private string storedKey = "";
 
     /// <summary>The stored amount still lying on the pile.</summary>
     public string PrefsKey => LevelManager.LevelPrefix + "StartingCash" + key;
@@ -30,7 +31,8 @@ public class StartingCash : Component
     protected override void Start()
     {
         if (!moneyStacker) return;
-        remaining = Math.Max(0, Prefs.GetInt(PrefsKey, amount));
+        storedKey = PrefsKey;
+        remaining = Math.Max(0, Prefs.GetInt(storedKey, amount));
         if (remaining > 0) moneyStacker!.StackMoney(spawnPoint ? spawnPoint! : moneyStacker.Transform, remaining);
         placed = true;
     }
@@ -40,8 +42,8 @@ public class StartingCash : Component
         if (!placed || !moneyStacker) return;
         // The pile may hold customers' money too: the starting cash is what is gone last.
         int left = Math.Min(remaining, moneyStacker!.StackedMoneyValue);
-        if (left == remaining && Prefs.HasKey(PrefsKey)) return;
+        if (left == remaining && Prefs.HasKey(storedKey)) return;
         remaining = left;
-        Prefs.SetInt(PrefsKey, left);
+        Prefs.SetInt(storedKey, left);
     }
 }
