@@ -231,7 +231,8 @@ public class MoneyStacker : Component
         float start = Time.TimeSinceStart;
         int running = PlayerInventory?.GetItemAmount(CashKind) ?? 0;
         int final = running + stackedMoneyValue;
-        int bills = grid.CurrentIndex;
+        // The money counts the bills still on their way too, so they share it.
+        int bills = grid.CurrentIndex + billsToCome;
         int share = bills > 0 ? stackedMoneyValue / bills : 0;
         var wait = new WaitSeconds(0f);
         while (true)
@@ -256,7 +257,9 @@ public class MoneyStacker : Component
             grid.RemoveLastObject(false);
 
             bool emptied = !IsCashAvaialble;
-            int value = BillMath.BillValue(emptied, share, final, running);
+            // The pile can run dry while a payment's bills are still on their way: then this bill is not the last,
+            // and the remainder waits for the bills still coming (their arrival restarts the collection).
+            int value = BillMath.BillValue(emptied && billsToCome == 0, share, final, running);
             // Never more than the pile holds; and once no more bills are coming, the last one takes all that is left.
             if (value > stackedMoneyValue) value = stackedMoneyValue;
             if (emptied && billsToCome == 0) value = stackedMoneyValue;

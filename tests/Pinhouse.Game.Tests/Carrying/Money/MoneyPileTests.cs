@@ -127,6 +127,26 @@ public class MoneyPileTests : GameTest
     }
 
     [Fact]
+    public void A_pile_emptied_while_bills_are_still_arriving_pays_only_for_the_bills_it_has_given()
+    {
+        // 100 as 21 bills of 4 or 5, one a frame; the player takes each as soon as it lands.
+        var f = new MoneyPileFixture(new Vector2(4, 4), new Vector2(0, 0), stackPause: Step);
+        f.Pile.StackMoney(f.Desk.Transform, 100);
+        for (int frame = 0; frame < 60 && f.Paid.Count < 21; frame++)
+        {
+            f.Enter(); // the player stands in the area
+            Run(1);
+            // Never paid ahead of the bills: a bill is worth the share, and only the 21st takes the remainder.
+            if (f.Paid.Count < 21) Assert.True(f.Held <= f.Paid.Count * 5, $"frame {frame}: {f.Held} paid for {f.Paid.Count} bills");
+        }
+        Run(4);
+
+        Assert.Equal(100, f.Held);
+        Assert.Equal(0, f.Pile.StackedMoneyValue);
+        Assert.Equal(0, f.Bills);
+    }
+
+    [Fact]
     public void Small_bills_arriving_under_a_big_share_never_pay_out_more_than_the_pile_holds()
     {
         // 1000 as 11 bills shares 90 a bill; 30 more arrive as 11 bills of about 3 while the first are taken,
