@@ -21,6 +21,45 @@ internal static class Xdotool
         Run(display, 10, "keyup", "--window", window, key);
     }
 
+    // Held input for walking. Every step waits a little afterwards, so that at least one frame sees each
+    // state (a press and release inside one frame look like nothing happened).
+    private const int FramePause = 150;
+
+    /// <summary>Gives the window the keyboard, as a player clicking into it would.</summary>
+    public static void Focus(string display, ulong window) => Run(display, 10, "windowfocus", "--sync", window.ToString());
+
+    public static void KeyDown(string display, ulong window, string key)
+    {
+        Run(display, 10, "keydown", "--window", window.ToString(), key);
+        Thread.Sleep(FramePause);
+    }
+
+    public static void KeyUp(string display, ulong window, string key)
+    {
+        Run(display, 10, "keyup", "--window", window.ToString(), key);
+        Thread.Sleep(FramePause);
+    }
+
+    /// <summary>Moves the mouse to (x, y) in the window, from its top left.</summary>
+    public static void MouseMove(string display, ulong window, int x, int y)
+    {
+        Run(display, 10, "mousemove", "--window", window.ToString(), x.ToString(), y.ToString());
+        Thread.Sleep(FramePause);
+    }
+
+    /// <summary>Presses the left button where the mouse is.</summary>
+    public static void MouseDown(string display, ulong window)
+    {
+        Run(display, 10, "mousedown", "--window", window.ToString(), "1");
+        Thread.Sleep(FramePause);
+    }
+
+    public static void MouseUp(string display, ulong window)
+    {
+        Run(display, 10, "mouseup", "--window", window.ToString(), "1");
+        Thread.Sleep(FramePause);
+    }
+
     private static string Run(string display, int timeoutSeconds, params string[] args)
     {
         string tool = XvfbDisplay.FindOnPath("xdotool") ?? throw new InvalidOperationException("xdotool is not installed (apt-get install xdotool)");

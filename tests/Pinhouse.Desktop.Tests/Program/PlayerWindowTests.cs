@@ -1,0 +1,415 @@
+using System.Diagnostics;
+using System.Text.Json;
+using System.Text.RegularExpressions;
+using Microsoft.Data.Sqlite;
+using Pinhouse.Desktop.Tests.Support;
+using Pinhouse.Platform.Preferences;
+
+namespace Pinhouse.Desktop.Tests.Program;
+
+/// <summary>The player in the real venue, played through the window the way a person does: walking with the
+/// mouse and the keys, the carried column on its back, and bills flying from a money pile into it.
+/// Input reaches the game at real time while a screenshot run steps a fixed 60th of a second a frame, so the
+/// checks lean on the save after the run (cash collected means the walk reached a pile) and on parts of the
+/// picture that hold whenever the input lands.</summary>
+public class PlayerWindowTests(DisplayFixture display) : IClassFixture<DisplayFixture>
+{
+    // The loading scene hands over to the venue after about 3.5 s of game time; a run's frame count is this
+    // plus the seconds the test needs in the venue.
+    private const int VenueFrame = 210;
+
+    // Where the followed player stands in a 1280 x 720 picture once the camera has caught up.
+    private const int PlayerX = 640, PlayerY = 335, FollowTolerance = 35;
+
+    private const string InventoryKey = "PlayerInventory";
+
+    public static TheoryData<string> Walks => ["drag", "keys"];
+
+    /// <summary>From the start, the desk's money pile lies up and to the left on screen. A walk there by either
+    /// input must collect its cash, and the camera must have kept the player in the middle.</summary>
+    [WindowTheory]
+    [MemberData(nameof(Walks))]
+    public void A_walk_to_the_desk_pile_collects_its_cash_with_the_camera_following(string input)
+    {
+        using var temp = new TempDir();
+        string content = Snapshot(temp);
+        string dataDir = temp.File("save");
+        string shot = temp.File("walk-" + input + ".png");
+
+        // Both walks are over by 4 s into the venue; the rest lets the bills land and the camera settle.
+        Play(dataDir, shot, secondsInVenue: 7, ["--content", content, "--new-game"], window =>
+        {
+            if (input == "drag")
+            {
+                StartWithClick(window);
+                // A short drag, just past the dead zone: a slow walk that stays on the pile for a good while
+                // whenever the release lands. Screen up-left is the pile's way.
+                Drag(window, from: (640, 500), to: (625, 475), holdMs: 2600);
+            }
+            else
+            {
+                StartWithKey(window);
+                // Up and left together head for the pile's corner of the desk, which stops the walk there.
+                Xdotool.KeyDown(display.Name, window, "Up");
+                Xdotool.KeyDown(display.Name, window, "Left");
+                Thread.Sleep(650);
+                Xdotool.KeyUp(display.Name, window, "Left");
+                Xdotool.KeyUp(display.Name, window, "Up");
+            }
+        });
+
+        int cash = SavedInventory(dataDir)["cash"];
+        var png = PngPixels.Read(shot);
+        Check(cash > 0, shot, "no cash was collected: the walk did not reach a pile");
+        int onPiles = StartingCash(content).Values.Sum();
+        Check(cash <= onPiles, shot, $"{cash} cash is more than the {onPiles} the piles held");
+        AssertPlayerInTheMiddle(png, shot);
+        AssertRowShows(png, cash, settled: true, shot);
+    }
+
+    /// <summary>Items saved in the inventory stand as a column on the player's back from the first frame, one
+    /// visual a piece; the carried row gains an entry for them.</summary>
+    [WindowFact(NeedsXdotool = true)]
+    public void Saved_steel_stands_on_the_players_back_one_piece_above_another()
+    {
+        using var temp = new TempDir();
+        string content = Snapshot(temp);
+        var counts = new[] { 0, 3, 6 };
+        var steel = new Dictionary<int, Column>();
+        string shot = "";
+        foreach (int n in counts)
+        {
+            string dir = Path.Combine(temp.Path, "steel-" + n);
+            shot = temp.File("stack-" + n + ".png");
+            SeedInventory(dir, steel: n);
+            // No --new-game: the seeded save is the one to play.
+            Play(dir, shot, secondsInVenue: 2.5, ["--content", content], StartWithKey);
+            var png = PngPixels.Read(shot);
+            Check(SavedInventory(dir)["steel"] == n, shot, "the saved steel changed without play");
+            AssertPlayerInTheMiddle(png, shot);
+            steel[n] = SteelAboveThePlayer(png);
+            // Nothing flies at a player standing away from the piles: the bill check below it sees none here.
+            Check(BillGreenOnThePlayer(png) == 0, shot, "bill green on an idle player");
+            Check(HasSecondRowEntry(png) == (n > 0), shot, $"with {n} steel the carried row {(n > 0 ? "lacks" : "has")} a second entry");
+        }
+
+        // The messages below point at the picture with 6.
+        Check(steel[0].Pixels == 0, shot, $"steel colour around the player without any steel: {steel[0].Pixels} pixels");
+        Check(steel[3].Pixels > 40, shot, $"3 steel show only {steel[3].Pixels} steel pixels");
+        Check(steel[6].Pixels > steel[3].Pixels * 2, shot, $"6 steel ({steel[6].Pixels} pixels) do not stand taller than 3 ({steel[3].Pixels})");
+        Check(steel[6].Top < steel[3].Top - 20, shot, $"the column of 6 reaches y {steel[6].Top}, that of 3 y {steel[3].Top}");
+        // A column on the back rises over the head, centred on the player.
+        Check(Math.Abs(steel[6].CenterX - PlayerX) <= 15, shot, $"the column stands at x {steel[6].CenterX}, not over the player");
+    }
+
+    /// <summary>A pile of 2000 takes several seconds to pay out. Standing on it, the player is reached by a
+    /// stream of bills, and both the save and the carried row sit part way to the total.</summary>
+    [WindowFact(NeedsXdotool = true)]
+    public void Bills_fly_one_by_one_from_the_pile_into_the_player()
+    {
+        using var temp = new TempDir();
+        const int total = 2000;
+        string content = Snapshot(temp);
+        string venue = VenueFile(content);
+        var desk = new Regex(@"amount: \d+, key: Desk1\b");
+        string text = File.ReadAllText(venue);
+        Assert.Single(desk.Matches(text));
+        File.WriteAllText(venue, desk.Replace(text, $"amount: {total}, key: Desk1"));
+        Assert.Equal(total, StartingCash(content)["Desk1"]);
+
+        string dataDir = temp.File("save");
+        string shot = temp.File("bills.png");
+        // The pile's 334 bills take about 10 s to fly onto it from the desk; the walk starts once they are all
+        // down, so that the bills in the air are the ones paid out. The walk reaches the pile about 14.5 s into
+        // the venue and the payout runs for some 7 s; the picture comes 3 s into it.
+        Play(dataDir, shot, secondsInVenue: 17.4, ["--content", content, "--new-game"], window =>
+        {
+            var sinceStart = Stopwatch.StartNew();
+            StartWithClick(window);
+            Thread.Sleep(Math.Max(0, 11_500 - (int)sinceStart.ElapsedMilliseconds));
+            // Straight up, slowly: the player stops beside the pile, to its right on screen, where its collector
+            // still reaches the pile's area, so that the flights cross the gap between the two.
+            Drag(window, from: (640, 500), to: (640, 470), holdMs: 2500);
+        });
+
+        int cash = SavedInventory(dataDir)["cash"];
+        var png = PngPixels.Read(shot);
+        Check(cash > 0, shot, "nothing was paid out: the player did not reach the pile");
+        Check(cash < total, shot, $"the whole {cash} was paid out before the picture");
+        AssertPlayerInTheMiddle(png, shot);
+        int green = BillGreenOnThePlayer(png);
+        Check(green >= 30, shot, $"only {green} bill-green pixels reach the player while the pile pays out");
+        AssertRowShows(png, cash, settled: false, shot);
+    }
+
+    // ---- Running the program --------------------------------------------------------------------------------
+
+    /// <summary>Runs the program until <paramref name="secondsInVenue"/> after the venue opened, playing
+    /// <paramref name="play"/> on its window from the venue's first frame on.</summary>
+    private void Play(string dataDir, string shot, double secondsInVenue, string[] args, Action<ulong> play)
+    {
+        int frames = VenueFrame + (int)Math.Round(secondsInVenue * 60);
+        string[] all = [.. args, "--data-dir", dataDir, "--screenshot", shot, "--frames", frames.ToString()];
+        var run = Task.Run(() => ProgramRun.Run(all, display.Name, timeoutSeconds: 150));
+        ulong window = Xdotool.FindWindow(display.Name, "Pinhouse");
+        WaitForVenue(dataDir, run);
+        var sinceVenue = Stopwatch.StartNew();
+        play(window);
+        // Input still going when the last frame comes would fail in xdotool; this says why.
+        Assert.True(sinceVenue.Elapsed.TotalSeconds < secondsInVenue - 0.5,
+            $"the input took {sinceVenue.Elapsed.TotalSeconds:F1} s of a {secondsInVenue} s run");
+        var result = run.Result;
+        Assert.True(result.ExitCode == 0, result.ToString());
+        // To look at what the checks saw: PINHOUSE_SHOTS names a folder that keeps every picture.
+        if (Environment.GetEnvironmentVariable("PINHOUSE_SHOTS") is { Length: > 0 } keep)
+        {
+            Directory.CreateDirectory(keep);
+            File.Copy(shot, Path.Combine(keep, Path.GetFileName(shot)), overwrite: true);
+        }
+    }
+
+    // The desk pile stores what is left of its starting cash at the end of the venue's first frame: from outside,
+    // the first sign that the venue (and its start panel) is up.
+    private static void WaitForVenue(string dataDir, Task<ProgramResult> run)
+    {
+        string db = Path.Combine(dataDir, "pinhouse.db");
+        var clock = Stopwatch.StartNew();
+        while (clock.Elapsed < TimeSpan.FromSeconds(90))
+        {
+            if (run.IsCompleted) Assert.Fail("The program ended before the venue opened: " + run.Result);
+            if (VenueHasOpened(db)) return;
+            Thread.Sleep(50);
+        }
+        Assert.Fail("The venue did not open within 90 s");
+    }
+
+    private static bool VenueHasOpened(string db)
+    {
+        if (!File.Exists(db)) return false;
+        try
+        {
+            // Read-only, beside the game's own connection: the save is in WAL mode, so this never holds up its writes.
+            var builder = new SqliteConnectionStringBuilder { DataSource = db, Mode = SqliteOpenMode.ReadOnly, Pooling = false };
+            using var connection = new SqliteConnection(builder.ToString());
+            connection.Open();
+            using var query = connection.CreateCommand();
+            query.CommandText = "SELECT COUNT(*) FROM prefs WHERE key LIKE '%StartingCashDesk1';";
+            return Convert.ToInt64(query.ExecuteScalar()) > 0;
+        }
+        catch (SqliteException)
+        {
+            return false; // not created yet, or caught between the game's first writes
+        }
+    }
+
+    private void StartWithClick(ulong window)
+    {
+        // Anywhere does: the start panel covers the screen.
+        Xdotool.MouseMove(display.Name, window, 640, 620);
+        Xdotool.MouseDown(display.Name, window);
+        Xdotool.MouseUp(display.Name, window);
+    }
+
+    private void StartWithKey(ulong window)
+    {
+        Xdotool.Focus(display.Name, window);
+        Xdotool.KeyDown(display.Name, window, "space");
+        Xdotool.KeyUp(display.Name, window, "space");
+    }
+
+    private void Drag(ulong window, (int X, int Y) from, (int X, int Y) to, int holdMs)
+    {
+        Xdotool.MouseMove(display.Name, window, from.X, from.Y);
+        Xdotool.MouseDown(display.Name, window);
+        Xdotool.MouseMove(display.Name, window, to.X, to.Y);
+        Thread.Sleep(holdMs);
+        Xdotool.MouseUp(display.Name, window);
+    }
+
+    // ---- The level data -------------------------------------------------------------------------------------
+
+    // Each test plays its own copy of the content, so that edits to the repository during a run cannot reach it.
+    private static string Snapshot(TempDir temp) => temp.CopyTree(RepoPaths.Content, "content");
+
+    private static string VenueFile(string content) => Path.Combine(content, "scenes", "Venue.yaml");
+
+    /// <summary>The venue's piles' starting cash by their key.</summary>
+    private static Dictionary<string, int> StartingCash(string content) =>
+        Regex.Matches(File.ReadAllText(VenueFile(content)), @"type: StartingCash,[^}]*?amount: (\d+), key: (\w+)")
+            .ToDictionary(m => m.Groups[2].Value, m => int.Parse(m.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture));
+
+    // ---- The save -------------------------------------------------------------------------------------------
+
+    private static void SeedInventory(string dataDir, int steel)
+    {
+        var problems = new List<string>();
+        using (var store = PreferenceStore.Open(dataDir, problems.Add))
+        {
+            var items = new Dictionary<string, int> { ["cash"] = 0, ["steel"] = steel, ["feather"] = 0, ["dartBox"] = 0 };
+            store.SetString(InventoryKey, JsonSerializer.Serialize(items));
+            Assert.True(store.Commit(), "the seed could not be written");
+        }
+        Assert.Empty(problems);
+    }
+
+    private static Dictionary<string, int> SavedInventory(string dataDir)
+    {
+        var problems = new List<string>();
+        using var store = PreferenceStore.Open(dataDir, problems.Add);
+        Assert.Empty(problems);
+        Assert.True(store.HasKey(InventoryKey), "nothing is saved under " + InventoryKey);
+        string json = store.GetString(InventoryKey);
+        return JsonSerializer.Deserialize<Dictionary<string, int>>(json) ?? throw new InvalidDataException(json);
+    }
+
+    // ---- The picture ----------------------------------------------------------------------------------------
+
+    private static (int R, int G, int B) Rgb(uint c) => ((int)(c >> 24), (int)(c >> 16) & 0xFF, (int)(c >> 8) & 0xFF);
+
+    // The player's orange shirt (#F2A541) in light and shade; nothing else in the venue is that orange.
+    private static bool IsShirt(uint c)
+    {
+        var (r, g, b) = Rgb(c);
+        return r > 200 && g > 130 && g < 200 && b < 100 && r - b > 120;
+    }
+
+    // Steel's cool light grey (#A7B1BC) lit or shaded; the floor around the player is warm, the trousers darker.
+    private static bool IsSteel(uint c)
+    {
+        var (r, g, b) = Rgb(c);
+        return r >= 120 && g >= r && b >= g && b - r >= 10;
+    }
+
+    // A bill's green (#3DA35D) in any light.
+    private static bool IsBillGreen(uint c)
+    {
+        var (r, g, b) = Rgb(c);
+        return g > r + 40 && g > b + 20;
+    }
+
+    private readonly record struct Box(int Left, int Top, int Right, int Bottom, int Pixels)
+    {
+        public int CenterX => (Left + Right) / 2;
+        public int CenterY => (Top + Bottom) / 2;
+    }
+
+    private readonly record struct Column(int Pixels, int Top, int CenterX);
+
+    private static Box Find(PngPixels png, Func<uint, bool> match, int left, int top, int right, int bottom)
+    {
+        int n = 0, l = int.MaxValue, t = int.MaxValue, r = int.MinValue, b = int.MinValue;
+        for (int y = top; y < bottom; y++)
+            for (int x = left; x < right; x++)
+            {
+                if (!match(png.At(x, y))) continue;
+                n++;
+                l = Math.Min(l, x); r = Math.Max(r, x);
+                t = Math.Min(t, y); b = Math.Max(b, y);
+            }
+        return new Box(l, t, r, b, n);
+    }
+
+    private static Box Shirt(PngPixels png) => Find(png, IsShirt, PlayerX - 200, PlayerY - 175, PlayerX + 200, PlayerY + 175);
+
+    private static void AssertPlayerInTheMiddle(PngPixels png, string shot)
+    {
+        var shirt = Shirt(png);
+        Check(shirt.Pixels > 150, shot, $"no player near the middle of the picture ({shirt.Pixels} shirt pixels)");
+        Check(Math.Abs(shirt.CenterX - PlayerX) <= FollowTolerance && Math.Abs(shirt.CenterY - PlayerY) <= FollowTolerance, shot,
+            $"the player stands at ({shirt.CenterX}, {shirt.CenterY}), not in the middle: the camera did not follow");
+    }
+
+    private static Column SteelAboveThePlayer(PngPixels png)
+    {
+        var steel = Find(png, IsSteel, PlayerX - 80, 60, PlayerX + 80, PlayerY + 60);
+        return new Column(steel.Pixels, steel.Pixels > 0 ? steel.Top : int.MaxValue, steel.Pixels > 0 ? steel.CenterX : -1);
+    }
+
+    // Bill green over the player's own figure, from the hat to the feet: a bill there is flying into it (the pile
+    // beside it never reaches over the player on screen).
+    private static int BillGreenOnThePlayer(PngPixels png)
+    {
+        var shirt = Shirt(png);
+        if (shirt.Pixels == 0) return 0;
+        return Find(png, IsBillGreen, shirt.Left, shirt.Top - 30, shirt.Right + 1, shirt.Bottom + 45).Pixels;
+    }
+
+    // The carried row's pills are dark; the second one (below the cash) is there only for a carried kind.
+    private static bool HasSecondRowEntry(PngPixels png)
+    {
+        int dark = 0;
+        for (int y = 90; y < 130; y++)
+            for (int x = 30; x < 190; x++)
+            {
+                var (r, g, b) = Rgb(png.At(x, y));
+                if (r < 40 && g < 45 && b < 55) dark++;
+            }
+        return dark > 160 * 40 / 2;
+    }
+
+    /// <summary>The glyphs of the cash entry's amount, left to right, each as its rows of '#' and '.'.
+    /// The entry grows by a fifth when a gain bounces it, around its left middle; unless it is at rest the search
+    /// reaches that far.</summary>
+    private static List<string> CashGlyphs(PngPixels png, bool settled)
+    {
+        // At rest the pill ends at x 194; past it lies the world, which may hold anything light.
+        int left = 72, right = settled ? 192 : 230, top = 16, bottom = 84;
+        // The amount is drawn in #F4E9D8, unlike anything else in the pill.
+        bool Ink(int x, int y)
+        {
+            var (r, g, b) = Rgb(png.At(x, y));
+            return r > 225 && g > 210 && b > 185;
+        }
+
+        var columns = new List<(int From, int To)>();
+        int start = -1;
+        for (int x = left; x <= right; x++)
+        {
+            bool any = x < right && Enumerable.Range(top, bottom - top).Any(y => Ink(x, y));
+            if (any && start < 0) start = x;
+            if (!any && start >= 0) { columns.Add((start, x)); start = -1; }
+        }
+        if (columns.Count == 0) return [];
+
+        int inkTop = Enumerable.Range(top, bottom - top).First(y => Enumerable.Range(left, right - left).Any(x => Ink(x, y)));
+        int inkBottom = Enumerable.Range(top, bottom - top).Last(y => Enumerable.Range(left, right - left).Any(x => Ink(x, y)));
+        return columns.Select(c => string.Join('\n', Enumerable.Range(inkTop, inkBottom - inkTop + 1)
+            .Select(y => new string(Enumerable.Range(c.From, c.To - c.From).Select(x => Ink(x, y) ? '#' : '.').ToArray())))).ToList();
+    }
+
+    /// <summary>The row shows <paramref name="cash"/>: as many glyphs as it has digits, and, when the entry is at
+    /// rest, the same glyph wherever the digit repeats and a different one wherever it does not.</summary>
+    private static void AssertRowShows(PngPixels png, int cash, bool settled, string shot)
+    {
+        string digits = cash.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        var glyphs = CashGlyphs(png, settled);
+        Check(glyphs.Count == digits.Length, shot, $"the carried row shows {glyphs.Count} glyphs for a saved {digits}");
+        if (!settled) return;
+        for (int i = 0; i < digits.Length; i++)
+            for (int j = i + 1; j < digits.Length; j++)
+                Check((glyphs[i] == glyphs[j]) == (digits[i] == digits[j]), shot,
+                    $"glyphs {i} and {j} of the row {(digits[i] == digits[j] ? "differ" : "match")} for a saved {digits}");
+    }
+
+    private static void Check(bool ok, string shot, string message)
+    {
+        if (!ok) Assert.Fail(message + " (" + Keep(shot) + ")");
+    }
+
+    // A failing run's picture outlives the temporary folder, so the message can point at it.
+    private static string Keep(string shot)
+    {
+        if (!File.Exists(shot)) return "no screenshot was written";
+        string dir = Path.Combine(Path.GetTempPath(), "pinhouse-failed-shots");
+        Directory.CreateDirectory(dir);
+        string kept = Path.Combine(dir, DateTime.UtcNow.ToString("HHmmss-fff") + "-" + Path.GetFileName(shot));
+        File.Copy(shot, kept, overwrite: true);
+        return "screenshot " + kept;
+    }
+}
+
+/// <summary>A theory that needs a window and xdotool: skipped with the reason when either is missing.</summary>
+public sealed class WindowTheoryAttribute : TheoryAttribute
+{
+    public WindowTheoryAttribute() => Skip = new WindowFactAttribute { NeedsXdotool = true }.Skip;
+}
