@@ -266,11 +266,12 @@ public class PlayerWindowTests(DisplayFixture display) : IClassFixture<DisplayFi
 
     private static (int R, int G, int B) Rgb(uint c) => ((int)(c >> 24), (int)(c >> 16) & 0xFF, (int)(c >> 8) & 0xFF);
 
-    // The player's orange shirt (#F2A541) in light and shade; nothing else in the venue is that orange.
+    // The player's orange shirt (#F2A541) in light and shade; nothing else in the venue is that orange (the
+    // yellow of the signs has far more green in it).
     private static bool IsShirt(uint c)
     {
         var (r, g, b) = Rgb(c);
-        return r > 200 && g > 130 && g < 200 && b < 100 && r - b > 120;
+        return r > 200 && g > 130 && g < 200 && b < 100 && r - b > 120 && r - g > 50;
     }
 
     // Steel's cool light grey (#A7B1BC) lit or shaded; the floor around the player is warm, the trousers darker.
