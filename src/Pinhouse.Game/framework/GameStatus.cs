@@ -17,10 +17,15 @@ public static class GameStatus
         }
     }
 
-    /// <summary>The number of unlocker pads paid off.</summary>
+    /// <summary>The number of pads paid off in the running world (pads open from the start are not counted).</summary>
     public static int UnlockedCount
     {
-        // No unlockers exist yet; the paid ones will be counted here once they do.
-        get => 0;
+        get
+        {
+            int n = 0;
+            foreach (var pad in EngineObject.FindObjectsOfType<Stations.Unlocker_Base>(includeInactive: true))
+                if (pad.Data.IsObjectLockedByDefault && pad.Data.IsUnlocked) n++;
+            return n;
+        }
     }
 }

@@ -150,6 +150,8 @@ public sealed class UnlockFlowTests : IDisposable
             Assert.Equal(46, LevelNumber.CurrentXpAmount);
             Assert.Equal(3, LevelNumber.Value);
             Assert.Equal(cashLeft, player.GetItemAmount("cash"));
+            // The program's status line counts the paid pads.
+            Assert.Equal(Chain.Length, GameStatus.UnlockedCount);
 
             var press = Pad("Pad Steel Press");
             Assert.True(press.IsShowning, "the half-paid pad is not offered after the restart");
