@@ -39,6 +39,19 @@ internal static class Quads
         Rlgl.TexCoord2f(u1, v0); Rlgl.Vertex3f(d.X, d.Y, d.Z);
     }
 
+    /// <summary>A triangle with a texture coordinate at each corner (drawn as a quad with its last corner twice).</summary>
+    public static void Triangle(Vector3 a, Vector3 b, Vector3 c, Vector2 uvA, Vector2 uvB, Vector2 uvC, GameColor color)
+    {
+        Rlgl.CheckRenderBatchLimit(4);
+        var rc = Colors.ToRaylib(color);
+        Rlgl.Color4ub(rc.R, rc.G, rc.B, rc.A);
+        Rlgl.Normal3f(0f, 1f, 0f);
+        Rlgl.TexCoord2f(uvA.X, uvA.Y); Rlgl.Vertex3f(a.X, a.Y, a.Z);
+        Rlgl.TexCoord2f(uvB.X, uvB.Y); Rlgl.Vertex3f(b.X, b.Y, b.Z);
+        Rlgl.TexCoord2f(uvC.X, uvC.Y); Rlgl.Vertex3f(c.X, c.Y, c.Z);
+        Rlgl.TexCoord2f(uvC.X, uvC.Y); Rlgl.Vertex3f(c.X, c.Y, c.Z);
+    }
+
     /// <summary>A square facing the camera, centred on a point.</summary>
     public static void Billboard(Vector3 centre, Vector3 right, Vector3 up, float halfWidth, float halfHeight, GameColor color)
     {

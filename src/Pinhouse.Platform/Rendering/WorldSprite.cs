@@ -17,8 +17,11 @@ public sealed class WorldSprite : Component
     /// <summary>Width and height in world units, before the object's scale.</summary>
     public Vector2 size = Vector2.One;
 
-    /// <summary>The share drawn from the left (a bar's fill), 0 to 1.</summary>
+    /// <summary>The share drawn, 0 to 1: from the left, or clockwise from the top with <see cref="radialFill"/>.</summary>
     public float fillAmount = 1f;
+
+    /// <summary>Whether the fill sweeps clockwise from the top (a ring or a timer) instead of from the left.</summary>
+    public bool radialFill;
 
     /// <summary>Whether it always faces the camera.</summary>
     public bool billboard = true;

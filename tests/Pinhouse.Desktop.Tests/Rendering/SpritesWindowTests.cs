@@ -57,6 +57,12 @@ public class SpritesWindowTests(DisplayFixture display) : IClassFixture<DisplayF
         // The world sprite star above the grid, facing the camera, with clear corners.
         Assert.True(Count(png, 540, 740, 140, 330, IsGold) > 4000, "the world star is missing");
         Assert.True(IsBackground(png.At(560, 160)) && IsBackground(png.At(720, 320)), "the world star is drawn as a square");
+
+        // The world square filled a quarter clockwise from the top: its top-right quarter only (centre 359, 235).
+        static bool IsWhite(uint c) => R(c) > 240 && G(c) > 240 && B(c) > 240;
+        Assert.True(Count(png, 362, 418, 176, 232, IsWhite) > 2900, "the radial fill's top-right quarter is missing");
+        Assert.Equal(0, Count(png, 300, 356, 176, 232, IsWhite));
+        Assert.Equal(0, Count(png, 300, 418, 238, 294, IsWhite));
     }
 
     private static void AssertShape(PngPixels png, (int X, int Y) at, int size, string what, Func<uint, bool> colour, int atLeast)
