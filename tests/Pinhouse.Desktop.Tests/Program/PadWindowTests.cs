@@ -113,6 +113,39 @@ public class PadWindowTests(DisplayFixture display) : IClassFixture<DisplayFixtu
     }
 
     [WindowFact(NeedsXdotool = true)]
+    public void After_its_visits_the_camera_comes_back_to_the_player()
+    {
+        using var temp = new TempDir();
+        Seed(temp.Path, new Dictionary<string, object>
+        {
+            ["PA" + Prefix + "AlleyA2cash"] = 40,
+            [Prefix + "AlleyA2PanDone"] = 1,
+            ["PA" + Prefix + "AlleyA3cash"] = 78,
+            ["LN"] = 1,
+            ["CurrentXpAmount"] = 5,
+            ["PlayerInventory"] = Inventory(2),
+        }, new());
+        string shot = temp.File("camera-back.png");
+        // The same walk onto A3's pad as above; the picture comes ten seconds after the pad takes its last cash,
+        // when the visits to the alley and to the next pad are long over.
+        const int walkStart = 300;
+        int frames = walkStart + 125 + 50 + 600;
+        var run = Play(temp.Path, shot, frames, keys =>
+        {
+            keys.Start();
+            keys.DownAt(walkStart, "w");
+            keys.UpAt(walkStart + 125, "w");
+        });
+        Keep(shot, "camera-back.png");
+        using var save = PreferenceStore.Open(temp.Path, null);
+        Assert.True(save.DesignEvents.ReadAll().Any(e => e.Text == "W_LVL_1:RoomUnlock:" + Prefix + "AlleyA3"),
+            $"alley A3 did not open: {save.GetInt("PA" + Prefix + "AlleyA3cash")} of 80 paid\n{run}");
+        var png = PngPixels.Read(shot);
+        Assert.True(PlayerOnScreen.InTheMiddle(png, out var shirt),
+            $"the camera did not come back: the player's shirt is at ({shirt.CenterX}, {shirt.CenterY}) with {shirt.Pixels} pixels");
+    }
+
+    [WindowFact(NeedsXdotool = true)]
     public void The_dart_room_opens_and_the_camera_shows_it_with_the_alleys_open_beside_it()
     {
         int shift = 0;

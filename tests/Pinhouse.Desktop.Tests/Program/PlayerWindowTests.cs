@@ -19,7 +19,7 @@ public class PlayerWindowTests(DisplayFixture display) : IClassFixture<DisplayFi
     private const int VenueFrame = 210;
 
     // Where the followed player stands in a 1280 x 720 picture once the camera has caught up.
-    private const int PlayerX = 640, PlayerY = 335, FollowTolerance = 35;
+    private const int PlayerX = PlayerOnScreen.X, PlayerY = PlayerOnScreen.Y, FollowTolerance = PlayerOnScreen.FollowTolerance;
 
     private const string InventoryKey = "PlayerInventory";
 
@@ -266,14 +266,6 @@ public class PlayerWindowTests(DisplayFixture display) : IClassFixture<DisplayFi
 
     private static (int R, int G, int B) Rgb(uint c) => ((int)(c >> 24), (int)(c >> 16) & 0xFF, (int)(c >> 8) & 0xFF);
 
-    // The player's orange shirt (#F2A541) in light and shade; nothing else in the venue is that orange (the
-    // yellow of the signs has far more green in it).
-    private static bool IsShirt(uint c)
-    {
-        var (r, g, b) = Rgb(c);
-        return r > 200 && g > 130 && g < 200 && b < 100 && r - b > 120 && r - g > 50;
-    }
-
     // Steel's cool light grey (#A7B1BC) lit or shaded; the floor around the player is warm, the trousers darker.
     private static bool IsSteel(uint c)
     {
@@ -288,33 +280,12 @@ public class PlayerWindowTests(DisplayFixture display) : IClassFixture<DisplayFi
         return g > r + 40 && g > b + 20;
     }
 
-    private readonly record struct Box(int Left, int Top, int Right, int Bottom, int Pixels)
-    {
-        public int CenterX => (Left + Right) / 2;
-        public int CenterY => (Top + Bottom) / 2;
-    }
-
     private readonly record struct Column(int Pixels, int Top, int CenterX);
 
-    private static Box Find(PngPixels png, Func<uint, bool> match, int left, int top, int right, int bottom)
-    {
-        int n = 0, l = int.MaxValue, t = int.MaxValue, r = int.MinValue, b = int.MinValue;
-        for (int y = top; y < bottom; y++)
-            for (int x = left; x < right; x++)
-            {
-                if (!match(png.At(x, y))) continue;
-                n++;
-                l = Math.Min(l, x); r = Math.Max(r, x);
-                t = Math.Min(t, y); b = Math.Max(b, y);
-            }
-        return new Box(l, t, r, b, n);
-    }
-
-    private static Box Shirt(PngPixels png) => Find(png, IsShirt, PlayerX - 200, PlayerY - 175, PlayerX + 200, PlayerY + 175);
 
     private static void AssertPlayerInTheMiddle(PngPixels png, string shot)
     {
-        var shirt = Shirt(png);
+        var shirt = PlayerOnScreen.Shirt(png);
         Check(shirt.Pixels > 150, shot, $"no player near the middle of the picture ({shirt.Pixels} shirt pixels)");
         Check(Math.Abs(shirt.CenterX - PlayerX) <= FollowTolerance && Math.Abs(shirt.CenterY - PlayerY) <= FollowTolerance, shot,
             $"the player stands at ({shirt.CenterX}, {shirt.CenterY}), not in the middle: the camera did not follow");
@@ -322,7 +293,7 @@ public class PlayerWindowTests(DisplayFixture display) : IClassFixture<DisplayFi
 
     private static Column SteelAboveThePlayer(PngPixels png)
     {
-        var steel = Find(png, IsSteel, PlayerX - 80, 60, PlayerX + 80, PlayerY + 60);
+        var steel = PlayerOnScreen.Find(png, IsSteel, PlayerX - 80, 60, PlayerX + 80, PlayerY + 60);
         return new Column(steel.Pixels, steel.Pixels > 0 ? steel.Top : int.MaxValue, steel.Pixels > 0 ? steel.CenterX : -1);
     }
 
@@ -330,9 +301,9 @@ public class PlayerWindowTests(DisplayFixture display) : IClassFixture<DisplayFi
     // beside it never reaches over the player on screen).
     private static int BillGreenOnThePlayer(PngPixels png)
     {
-        var shirt = Shirt(png);
+        var shirt = PlayerOnScreen.Shirt(png);
         if (shirt.Pixels == 0) return 0;
-        return Find(png, IsBillGreen, shirt.Left, shirt.Top - 30, shirt.Right + 1, shirt.Bottom + 45).Pixels;
+        return PlayerOnScreen.Find(png, IsBillGreen, shirt.Left, shirt.Top - 30, shirt.Right + 1, shirt.Bottom + 45).Pixels;
     }
 
     // The carried row's pills are dark; the second one (below the cash) is there only for a carried kind.
