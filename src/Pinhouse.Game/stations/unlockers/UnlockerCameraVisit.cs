@@ -1,3 +1,4 @@
+using Pinhouse.Framework;
 using Pinhouse.Presentation;
 
 namespace Pinhouse.Stations;
@@ -9,6 +10,25 @@ public static class UnlockerCameraVisit
 {
     public const float FocusTime = 2f;
     public const float Delay = 0.2f;
+
+    /// <summary>Whether the visit after a pad opened is over; stored under the pad's key + "PanDone".</summary>
+    public static bool IsPanDone(UnlockerData data) => PrefsX.GetBool(data.PrefsKey + "PanDone");
+
+    /// <summary>Stores whether the visit after a pad opened is over.</summary>
+    public static void SetPanDone(UnlockerData data, bool value) => PrefsX.SetBool(data.PrefsKey + "PanDone", value);
+
+    /// <summary>The visit is over: stored; the next pad of the order comes up at once, or, when there is none and
+    /// <paramref name="backToPlayerWhenLast"/>, the camera goes back to the player.</summary>
+    public static void AfterVisit(UnlockerData data, UnlockerActivationEvent? next, bool backToPlayerWhenLast)
+    {
+        SetPanDone(data, true);
+        if (next)
+        {
+            next!.Delay = 0f;
+            next.Raise();
+        }
+        else if (backToPlayerWhenLast) FocusOnMainTarget();
+    }
 
     public static void Visit(Transform? target, bool autoFocusBack, Action onEnded)
     {

@@ -1,5 +1,3 @@
-using Pinhouse.Framework;
-
 namespace Pinhouse.Stations;
 
 /// <summary>A pad that hires a worker. Once paid, the camera visits the worker; the next pad of the order is
@@ -17,8 +15,8 @@ public class Unlocker_Resource_AI : Unlocker_Resource<UnlockerData_Resource>
     /// <summary>The camera visit after unlocking is over (stored).</summary>
     public bool IsPanningToRoomEnded
     {
-        get => PrefsX.GetBool(Data.PrefsKey + "PanDone");
-        set => PrefsX.SetBool(Data.PrefsKey + "PanDone", value);
+        get => UnlockerCameraVisit.IsPanDone(Data);
+        set => UnlockerCameraVisit.SetPanDone(Data, value);
     }
 
     protected override Func<bool> NextActivationCondition()
@@ -44,9 +42,6 @@ public class Unlocker_Resource_AI : Unlocker_Resource<UnlockerData_Resource>
     /// <summary>The camera has seen the worker: the next pad of the order comes up.</summary>
     public virtual void AfterFollowingWorkerDone()
     {
-        IsPanningToRoomEnded = true;
-        if (!nextUnlockerActivationEvent) return;
-        nextUnlockerActivationEvent!.Delay = 0f;
-        nextUnlockerActivationEvent.Raise();
+        UnlockerCameraVisit.AfterVisit(Data, nextUnlockerActivationEvent, backToPlayerWhenLast: false);
     }
 }

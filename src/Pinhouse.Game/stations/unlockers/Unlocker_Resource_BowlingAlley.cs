@@ -1,5 +1,3 @@
-using Pinhouse.Framework;
-
 namespace Pinhouse.Stations;
 
 /// <summary>A pad that opens a bowling alley. Once paid, the camera visits the alley; the next pad of the order is
@@ -14,8 +12,8 @@ public class Unlocker_Resource_BowlingAlley : Unlocker_Resource<UnlockerData_Res
     /// <summary>The camera visit after unlocking is over (stored).</summary>
     public bool IsPanningToRoomEnded
     {
-        get => PrefsX.GetBool(Data.PrefsKey + "PanDone");
-        set => PrefsX.SetBool(Data.PrefsKey + "PanDone", value);
+        get => UnlockerCameraVisit.IsPanDone(Data);
+        set => UnlockerCameraVisit.SetPanDone(Data, value);
     }
 
     protected override Func<bool> NextActivationCondition()
@@ -35,12 +33,6 @@ public class Unlocker_Resource_BowlingAlley : Unlocker_Resource<UnlockerData_Res
     /// <summary>The camera has seen the alley: the next pad comes up, or the camera goes back to the player.</summary>
     public void AfterFollowingWorkerDone()
     {
-        IsPanningToRoomEnded = true;
-        if (nextUnlockerActivationEvent)
-        {
-            nextUnlockerActivationEvent!.Delay = 0f;
-            nextUnlockerActivationEvent.Raise();
-        }
-        else UnlockerCameraVisit.FocusOnMainTarget();
+        UnlockerCameraVisit.AfterVisit(Data, nextUnlockerActivationEvent, backToPlayerWhenLast: true);
     }
 }

@@ -1,5 +1,3 @@
-using Pinhouse.Framework;
-
 namespace Pinhouse.Stations;
 
 /// <summary>A pad that opens a dart room. Once paid, the camera visits each of the room's targets in turn; the next
@@ -16,8 +14,8 @@ public class Unlocker_Resource_DartRoom : Unlocker_Resource<UnlockerData_Resourc
     /// <summary>The camera visit after unlocking is over (stored).</summary>
     public bool IsPanningToRoomEnded
     {
-        get => PrefsX.GetBool(Data.PrefsKey + "PanDone");
-        set => PrefsX.SetBool(Data.PrefsKey + "PanDone", value);
+        get => UnlockerCameraVisit.IsPanDone(Data);
+        set => UnlockerCameraVisit.SetPanDone(Data, value);
     }
 
     protected override Func<bool> NextActivationCondition()
@@ -43,12 +41,6 @@ public class Unlocker_Resource_DartRoom : Unlocker_Resource<UnlockerData_Resourc
     /// <summary>The camera has seen the room: the next pad comes up, or the camera goes back to the player.</summary>
     public void AfterFollowingWorkerDone()
     {
-        IsPanningToRoomEnded = true;
-        if (nextUnlockerActivationEvent)
-        {
-            nextUnlockerActivationEvent!.Delay = 0f;
-            nextUnlockerActivationEvent.Raise();
-        }
-        else UnlockerCameraVisit.FocusOnMainTarget();
+        UnlockerCameraVisit.AfterVisit(Data, nextUnlockerActivationEvent, backToPlayerWhenLast: true);
     }
 }
