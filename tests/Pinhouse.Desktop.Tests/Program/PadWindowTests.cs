@@ -67,16 +67,7 @@ public class PadWindowTests(DisplayFixture display) : IClassFixture<DisplayFixtu
         for (int attempt = 1; ; attempt++)
         {
             using var temp = new TempDir();
-            var seeds = new Dictionary<string, object>
-            {
-                ["PA" + Prefix + "AlleyA2cash"] = 40,
-                [Prefix + "AlleyA2PanDone"] = 1,
-                ["PA" + Prefix + "AlleyA3cash"] = 78,
-                ["LN"] = 1,
-                ["CurrentXpAmount"] = 5,
-                ["PlayerInventory"] = Inventory(2),
-            };
-            Seed(temp.Path, seeds, new());
+            Seed(temp.Path, A3AlmostPaid, new());
             string shot = temp.File("camera-visit.png");
             // From the entrance straight up the hall onto A3's pad (about two seconds); the last 2 cash go in, the
             // alley opens half a second later, and the camera looks at it for two seconds.
@@ -116,15 +107,7 @@ public class PadWindowTests(DisplayFixture display) : IClassFixture<DisplayFixtu
     public void After_its_visits_the_camera_comes_back_to_the_player()
     {
         using var temp = new TempDir();
-        Seed(temp.Path, new Dictionary<string, object>
-        {
-            ["PA" + Prefix + "AlleyA2cash"] = 40,
-            [Prefix + "AlleyA2PanDone"] = 1,
-            ["PA" + Prefix + "AlleyA3cash"] = 78,
-            ["LN"] = 1,
-            ["CurrentXpAmount"] = 5,
-            ["PlayerInventory"] = Inventory(2),
-        }, new());
+        Seed(temp.Path, A3AlmostPaid, new());
         string shot = temp.File("camera-back.png");
         // The same walk onto A3's pad as above; the picture comes ten seconds after the pad takes its last cash,
         // when the visits to the alley and to the next pad are long over.
@@ -216,6 +199,17 @@ public class PadWindowTests(DisplayFixture display) : IClassFixture<DisplayFixtu
         [Prefix + "AlleyA3PanDone"] = 1,
         ["LN"] = 2,
         ["CurrentXpAmount"] = 13,
+    };
+
+    // A2 open; A3 two cash short of its price, and the player carrying those two.
+    private static readonly Dictionary<string, object> A3AlmostPaid = new()
+    {
+        ["PA" + Prefix + "AlleyA2cash"] = 40,
+        [Prefix + "AlleyA2PanDone"] = 1,
+        ["PA" + Prefix + "AlleyA3cash"] = 78,
+        ["LN"] = 1,
+        ["CurrentXpAmount"] = 5,
+        ["PlayerInventory"] = Inventory(2),
     };
 
     private static string Inventory(int cash) => $"{{\"cash\":{cash},\"steel\":0,\"feather\":0,\"dartBox\":0}}";
