@@ -1,4 +1,6 @@
-namespace Pinhouse.Framework;
+using Pinhouse.Framework;
+
+namespace Pinhouse;
 
 /// <summary>The few numbers the program reports about a run, readable before the world has started its
 /// resources (then the values a new game begins with).</summary>
