@@ -35,9 +35,6 @@ internal sealed class RaylibRenderView : IRenderView, IDisposable
     /// <summary>What the last frame submitted: draw calls of the world and of the interface, meshes.</summary>
     public FrameStats LastFrame => res.Stats;
 
-    /// <summary>Draw calls submitted in the last frame, world and interface.</summary>
-    public int LastDrawCalls => res.Stats.DrawCalls;
-
     public void Render()
     {
         res.Load();
