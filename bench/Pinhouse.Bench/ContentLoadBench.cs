@@ -15,19 +15,23 @@ internal static class ContentLoadBench
     {
         var gameAssembly = typeof(Pinhouse.Framework.GameResourceManager).Assembly;
         var samples = new double[Samples];
+        long bytes = 0;
         for (int i = 0; i < WarmUps + Samples; i++)
         {
             Engine.Reset();
             // Each load leaves megabytes of garbage; the next one starts on a clean heap.
             Measure.Settle();
+            long allocated = GC.GetTotalAllocatedBytes(precise: true);
             var sw = Stopwatch.StartNew();
             var db = ContentDatabase.Load(ContentDatabase.DefaultRoot(), gameAssembly);
             SceneManager.Source = db;
             SceneManager.LoadScene(db.BuildOrder[^1]);
             sw.Stop();
-            if (i >= WarmUps) samples[i - WarmUps] = sw.Elapsed.TotalMicroseconds;
+            if (i < WarmUps) continue;
+            samples[i - WarmUps] = sw.Elapsed.TotalMicroseconds;
+            bytes += GC.GetTotalAllocatedBytes(precise: true) - allocated;
         }
         Array.Sort(samples);
-        table.Add("content load (parse, bind, build the world)", Table.Micros(samples[Samples / 2]), Table.Micros(samples[^1]), "", "<= 100 ms");
+        table.Add("content load (parse, bind, build the world)", Table.Micros(samples[Samples / 2]), Table.Micros(samples[^1]), Table.Bytes(bytes / (double)Samples), "<= 100 ms");
     }
 }

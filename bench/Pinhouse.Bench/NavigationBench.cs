@@ -15,7 +15,7 @@ internal static class NavigationBench
         var surface = BuildVenue(new Random(7));
         var bake = Measure.Run(() => surface.BuildNavMesh(), 3, 30);
         table.Add($"navigation bake, 60 x 40 m, 300 boxes, 12 areas ({surface.NavMeshData!.Polygons.Count} polygons)",
-            Table.Micros(bake.MedianMicros), Table.Micros(bake.P99Micros), "", "<= 20 ms");
+            Table.Micros(bake.MedianMicros), Table.Micros(bake.P99Micros), Table.Bytes(bake.BytesPerRun), "<= 20 ms");
         Engine.Reset();
     }
 

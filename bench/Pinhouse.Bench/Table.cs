@@ -61,5 +61,8 @@ internal sealed class Table
         w.WriteLine();
     }
 
+    /// <summary>Bytes as counted below 10 kB, else in kB or MB.</summary>
+    public static string Bytes(double bytes) => bytes < 10_000 ? $"{bytes:0}" : bytes < 10_000_000 ? $"{bytes / 1000:0} kB" : $"{bytes / 1e6:0.0} MB";
+
     public static string Micros(double us) => us >= 1000 ? $"{us / 1000:0.00} ms" : us >= 1 ? $"{us:0.00} us" : $"{us * 1000:0} ns";
 }
