@@ -24,7 +24,7 @@ internal sealed class RaylibRenderView : IRenderView, IDisposable
     {
         var say = report ?? (m => Console.Error.WriteLine("pinhouse: " + m));
         res = new RenderResources(say);
-        ui = new UiDrawer(utf8, res.Textures.Sprites);
+        ui = new UiDrawer(utf8, res.Textures.Sprites, res.Stats);
         worldText = new WorldTextDrawer(utf8);
         overlayFailed = ex => EngineLog.Exception(ex, null);
     }
@@ -32,8 +32,8 @@ internal sealed class RaylibRenderView : IRenderView, IDisposable
     /// <summary>The number of mesh renderers drawn in the last frame.</summary>
     public int LastRendererCount { get; private set; }
 
-    /// <summary>Draw calls submitted in the last frame.</summary>
-    public int LastDrawCalls => res.Stats.DrawCalls;
+    /// <summary>What the last frame submitted: draw calls of the world and of the interface, meshes.</summary>
+    public FrameStats LastFrame => res.Stats;
 
     public void Render()
     {
