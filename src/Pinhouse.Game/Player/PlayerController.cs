@@ -230,17 +230,16 @@ public class PlayerController : StateMachine<PlayerState>, IPlayerMover, IPlayer
         }
     }
 
-    // Walking shows only in the moving state: a touch still inside the dead zone leaves the player standing.
-    private bool IsWalking => isMoving && _currentState != null && ReferenceEquals(_currentState, moveState);
+    // The pose follows isMoving, which is set from the first touch: a finger held down but dragged too weakly to walk
+    // already picks the walking poses for the changes made meanwhile (an item landing gives "Hold_Walk").
+    private int CarryHash() => isMoving ? carryMoveAnimHash : carryIdleAnimHash;
 
-    private int CarryHash() => IsWalking ? carryMoveAnimHash : carryIdleAnimHash;
-
-    private int PlainHash() => IsWalking ? moveAnimHash : idleAnimHansh;
+    private int PlainHash() => isMoving ? moveAnimHash : idleAnimHansh;
 
     private void CrossFadeTo(int stateHash)
     {
         if (!AutoPlayAnim || !myAnimator) return;
-        if (IsWalking) myAnimator!.CrossFadeInFixedTime(stateHash, WalkFade, 0, WalkOffset, WalkFadeStart);
+        if (isMoving) myAnimator!.CrossFadeInFixedTime(stateHash, WalkFade, 0, WalkOffset, WalkFadeStart);
         else myAnimator!.CrossFadeInFixedTime(stateHash, IdleFade, 0, 0f, 0f);
     }
 
