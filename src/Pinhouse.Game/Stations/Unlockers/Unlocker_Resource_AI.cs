@@ -10,20 +10,18 @@ public class Unlocker_Resource_AI : Unlocker_Resource<UnlockerData_Resource>
     /// <summary>The worker's name, written on the price panel.</summary>
     public string aiName = "";
 
-    private Action? followingDone;
+    private UnlockerCameraVisit? visit;
 
     /// <summary>The camera visit after unlocking is over (stored).</summary>
     public bool IsPanningToRoomEnded
     {
-        get => UnlockerCameraVisit.IsPanDone(Data);
-        set => UnlockerCameraVisit.SetPanDone(Data, value);
+        get => Visit.IsDone;
+        set => Visit.IsDone = value;
     }
 
-    protected override Func<bool> NextActivationCondition()
-    {
-        if (Data.IsUnlocked) IsPanningToRoomEnded = true;
-        return () => IsPanningToRoomEnded;
-    }
+    private UnlockerCameraVisit Visit => visit ??= new UnlockerCameraVisit(this, AfterFollowingWorkerDone, backToPlayerWhenLast: false);
+
+    protected override Func<bool> NextActivationCondition() => Visit.NextPadCondition();
 
     protected override void Start()
     {
@@ -36,12 +34,12 @@ public class Unlocker_Resource_AI : Unlocker_Resource<UnlockerData_Resource>
         unlockEvent.Invoke();
         RaiseUnlockedEvent();
         UnlockDesignEvents.Send(UnlockDesignEvents.AIUnlock(Data.PrefsKey));
-        UnlockerCameraVisit.Visit(target, !nextUnlockerActivationEvent, followingDone ??= AfterFollowingWorkerDone);
+        Visit.Start(target);
     }
 
     /// <summary>The camera has seen the worker: the next pad of the order comes up.</summary>
     public virtual void AfterFollowingWorkerDone()
     {
-        UnlockerCameraVisit.AfterVisit(Data, nextUnlockerActivationEvent, backToPlayerWhenLast: false);
+        Visit.Finish();
     }
 }

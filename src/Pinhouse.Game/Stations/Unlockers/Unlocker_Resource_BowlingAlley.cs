@@ -7,32 +7,30 @@ public class Unlocker_Resource_BowlingAlley : Unlocker_Resource<UnlockerData_Res
     /// <summary>Where the camera looks at the new alley.</summary>
     public Transform? panTarget;
 
-    private Action? followingDone;
+    private UnlockerCameraVisit? visit;
 
     /// <summary>The camera visit after unlocking is over (stored).</summary>
     public bool IsPanningToRoomEnded
     {
-        get => UnlockerCameraVisit.IsPanDone(Data);
-        set => UnlockerCameraVisit.SetPanDone(Data, value);
+        get => Visit.IsDone;
+        set => Visit.IsDone = value;
     }
 
-    protected override Func<bool> NextActivationCondition()
-    {
-        if (Data.IsUnlocked) IsPanningToRoomEnded = true;
-        return () => IsPanningToRoomEnded;
-    }
+    private UnlockerCameraVisit Visit => visit ??= new UnlockerCameraVisit(this, AfterFollowingWorkerDone, backToPlayerWhenLast: true);
+
+    protected override Func<bool> NextActivationCondition() => Visit.NextPadCondition();
 
     public override void AfterUnlock()
     {
         unlockEvent.Invoke();
         RaiseUnlockedEvent();
         UnlockDesignEvents.Send(UnlockDesignEvents.RoomUnlock(Data.PrefsKey));
-        UnlockerCameraVisit.Visit(panTarget, !nextUnlockerActivationEvent, followingDone ??= AfterFollowingWorkerDone);
+        Visit.Start(panTarget);
     }
 
     /// <summary>The camera has seen the alley: the next pad comes up, or the camera goes back to the player.</summary>
     public void AfterFollowingWorkerDone()
     {
-        UnlockerCameraVisit.AfterVisit(Data, nextUnlockerActivationEvent, backToPlayerWhenLast: true);
+        Visit.Finish();
     }
 }

@@ -9,20 +9,18 @@ public class Unlocker_Resource_DartRoom : Unlocker_Resource<UnlockerData_Resourc
     /// <summary>Where the camera looks at the new room, in visiting order.</summary>
     public List<Transform?> panTarget = new();
 
-    private Action? followingDone;
+    private UnlockerCameraVisit? visit;
 
     /// <summary>The camera visit after unlocking is over (stored).</summary>
     public bool IsPanningToRoomEnded
     {
-        get => UnlockerCameraVisit.IsPanDone(Data);
-        set => UnlockerCameraVisit.SetPanDone(Data, value);
+        get => Visit.IsDone;
+        set => Visit.IsDone = value;
     }
 
-    protected override Func<bool> NextActivationCondition()
-    {
-        if (Data.IsUnlocked) IsPanningToRoomEnded = true;
-        return () => IsPanningToRoomEnded;
-    }
+    private UnlockerCameraVisit Visit => visit ??= new UnlockerCameraVisit(this, AfterFollowingWorkerDone, backToPlayerWhenLast: true);
+
+    protected override Func<bool> NextActivationCondition() => Visit.NextPadCondition();
 
     protected override void Start()
     {
@@ -35,12 +33,12 @@ public class Unlocker_Resource_DartRoom : Unlocker_Resource<UnlockerData_Resourc
         unlockEvent.Invoke();
         RaiseUnlockedEvent();
         UnlockDesignEvents.Send(UnlockDesignEvents.DartRoomUnlock(Data.PrefsKey));
-        UnlockerCameraVisit.Visit(panTarget, !nextUnlockerActivationEvent, followingDone ??= AfterFollowingWorkerDone);
+        Visit.Start(panTarget);
     }
 
     /// <summary>The camera has seen the room: the next pad comes up, or the camera goes back to the player.</summary>
     public void AfterFollowingWorkerDone()
     {
-        UnlockerCameraVisit.AfterVisit(Data, nextUnlockerActivationEvent, backToPlayerWhenLast: true);
+        Visit.Finish();
     }
 }
