@@ -180,7 +180,8 @@ public sealed class PreferenceStore : IDisposable, IDesignEventLog
     }
 
     /// <summary>Writes every queued change in one transaction. Returns false when the disk refused it:
-    /// nothing of it was written, the changes stay queued for the next commit, and the first failure is reported.</summary>
+    /// nothing of it was written, the changes stay queued for the next commit, and the first failure is reported.
+    /// A read-only save, like an in-memory store, keeps the changes in memory and returns true.</summary>
     public bool Commit()
     {
         ThrowIfDisposed();

@@ -20,7 +20,7 @@ internal static class SaveTrouble
         DirectoryNotFoundException => "a folder on its path is missing",
         PathTooLongException => "its path is too long",
         IOException io when io.HResult == DiskFullErrno || io.HResult == unchecked((int)0x80070070) => "the disk is full",
-        IOException io when io.HResult == ReadOnlyFsErrno => "the disk is mounted read-only",
+        IOException io when IsReadOnlyFileSystem(io) => "the disk is mounted read-only",
         IOException => "the disk reported an error",
         _ => "an unexpected error",
     };
@@ -50,6 +50,9 @@ internal static class SaveTrouble
     /// no room for the journal, another program holding the write lock.</summary>
     public static bool IsWriteRefusal(int sqliteCode) =>
         (sqliteCode & 0xFF) is Perm or ReadOnly or Auth or CantOpen or Busy or Locked or Full or IoError;
+
+    /// <summary>True when the disk itself is mounted read-only.</summary>
+    public static bool IsReadOnlyFileSystem(IOException ex) => ex.HResult == ReadOnlyFsErrno;
 
     /// <summary>The exception for a failed SQLite call on <paramref name="db"/>, with its message.</summary>
     public static SqliteException From(sqlite3 db, int rc) =>

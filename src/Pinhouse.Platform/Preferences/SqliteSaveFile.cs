@@ -44,6 +44,8 @@ internal sealed class SqliteSaveFile : IDisposable
         try
         {
             if (!File.Exists(path)) return Create(path);
+            // A file that may not be written is read without SQLite's journal index, which would be left behind beside it.
+            if (!MayBeWritten(path)) return ReadOnlyAsItStands(path, values, faults, SaveTrouble.Describe(raw.SQLITE_READONLY));
             // Checked on a read-only connection first: a writer would switch the journal mode, and closing
             // it could checkpoint or delete the journal of a file that is about to be moved aside.
             bool empty;
@@ -57,9 +59,7 @@ internal sealed class SqliteSaveFile : IDisposable
                 // nothing can change the file there, so it can be read as it stands.
                 values.Clear();
                 faults.Clear();
-                var events = new List<DesignEvent>();
-                Inspect(path, values, faults, events, immutable: true);
-                return new SqliteSaveFile(path, events, SaveTrouble.Describe(ex));
+                return ReadOnlyAsItStands(path, values, faults, SaveTrouble.Describe(ex));
             }
             return OpenForWriting(path, empty, values, faults);
         }
@@ -106,6 +106,32 @@ internal sealed class SqliteSaveFile : IDisposable
         }
         catch (SqliteException) { } // another reader holds the log; SQLite checkpoints later
         connection.Dispose();
+    }
+
+    private static SqliteSaveFile ReadOnlyAsItStands(string path, Dictionary<string, PreferenceValue> values, List<StoredValueFault> faults, string reason)
+    {
+        var events = new List<DesignEvent>();
+        // Frames committed to a journal that was never merged are only read through SQLite's index of it.
+        var journal = new FileInfo(path + "-wal");
+        Inspect(path, values, faults, events, immutable: !journal.Exists || journal.Length == 0);
+        return new SqliteSaveFile(path, events, reason);
+    }
+
+    private static bool MayBeWritten(string path)
+    {
+        try
+        {
+            using var probe = new FileStream(path, FileMode.Open, FileAccess.ReadWrite, FileShare.ReadWrite | FileShare.Delete);
+            return true;
+        }
+        catch (UnauthorizedAccessException)
+        {
+            return false;
+        }
+        catch (IOException ex) when (SaveTrouble.IsReadOnlyFileSystem(ex))
+        {
+            return false;
+        }
     }
 
     private static SqliteSaveFile Create(string path)
@@ -227,7 +253,7 @@ internal sealed class SqliteSaveFile : IDisposable
         if (applicationId == 0 && version == 0 && objects == 0) return true;
 
         if (applicationId != SaveSchema.ApplicationId)
-            throw new UnreadableSaveException("it is an SQLite database of another program, not a Pinhouse save");
+            throw new UnreadableSaveException("it is a database of another program, not a Pinhouse save");
         if (version != SaveSchema.Version)
             throw new UnreadableSaveException($"it has save format {version}; this game reads format {SaveSchema.Version}");
         using (var check = connection.CreateCommand())
