@@ -76,24 +76,28 @@ public sealed class ReadOnlySaveTests : IDisposable
         Assert.Equal(before, Snapshot());
     }
 
-    [Fact]
-    public void A_folder_that_cannot_be_written_and_holds_no_save_plays_in_memory_and_says_what_to_do()
+    // Whether the save folder is there already (in a folder that may not be written), or is to be made inside one.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_folder_that_cannot_be_written_and_holds_no_save_plays_in_memory_and_says_what_to_do(bool folderExists)
     {
         Directory.CreateDirectory(dir.Path);
+        string folder = folderExists ? dir.Path : Path.Combine(dir.Path, "pinhouse");
 
         using (WriteProtection.Folder(dir.Path))
-        using (var store = dir.Open())
+        using (var store = PreferenceStore.Open(folder, dir.Reports.Add))
         {
             Assert.Null(store.FilePath);
             store.SetInt("PlayerMoney", 5);
             Assert.True(store.Commit());
             string report = Assert.Single(dir.Reports);
-            Assert.Contains($"the save folder '{dir.Path}' cannot be written", report);
+            Assert.Contains($"the save folder '{folder}' cannot be written", report);
             Assert.Contains("progress will not be saved", report);
             Assert.Contains("check its permissions or use --data-dir", report);
             PlainWords.Assert(report);
         }
-        Assert.Empty(Directory.GetFiles(dir.Path));
+        Assert.Empty(Directory.GetFileSystemEntries(dir.Path));
     }
 
     private WriteProtection Protect(string protection) =>
