@@ -70,6 +70,30 @@ public sealed class GameHostSaveTests : IDisposable
     }
 
     [Fact]
+    [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
+    public void A_save_folder_that_cannot_be_written_plays_from_the_stored_progress_and_says_so_once()
+    {
+        using (Start()) Prefs.SetInt("PlayerMoney", 750);
+        byte[] before = File.ReadAllBytes(save.DbPath);
+
+        using (WriteProtection.Folder(save.Path))
+        using (var host = Start())
+        {
+            Assert.True(host.Store.IsReadOnly);
+            Assert.Equal(750, Prefs.GetInt("PlayerMoney"));
+            Prefs.SetInt("PlayerMoney", 800);
+            host.RunFrames(3);
+            host.Quit();
+            string report = Assert.Single(reports);
+            Assert.Contains("will not be saved", report);
+            Assert.Equal([report], Notices.Current.Select(n => n.Text));
+        }
+
+        Assert.Equal(before, File.ReadAllBytes(save.DbPath));
+        Assert.Single(reports);
+    }
+
+    [Fact]
     public void A_commit_that_fails_in_play_is_shown_too()
     {
         using var host = Start();
