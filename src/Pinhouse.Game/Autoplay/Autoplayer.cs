@@ -172,7 +172,7 @@ public sealed class Autoplayer
     {
         var target = pad;
         var inventory = player!.Inventory;
-        if (!VenueView.IsOffered(target) || inventory == null || !inventory)
+        if (!view.IsOffered(target) || inventory == null || !inventory)
         {
             Finish(hand);
             return;

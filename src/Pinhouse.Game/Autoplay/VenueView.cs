@@ -46,13 +46,14 @@ public sealed class VenueView
     /// <summary>Whether a pile has bills to pick up.</summary>
     public static bool HasCash(MoneyStacker? pile) => pile != null && pile && pile.IsActiveAndEnabled && pile.IsCashAvaialble;
 
-    /// <summary>Whether a pad is up, takes payers, is still closed and the player's level allows it.</summary>
-    public static bool IsOffered(Unlocker_Resource? pad) =>
+    /// <summary>Whether a pad is up, takes payers, is still owed something and the player's level allows it.</summary>
+    public bool IsOffered(Unlocker_Resource? pad) =>
         pad != null && pad && pad.IsActiveAndEnabled && pad.IsShowning && pad.IsReadyAfetrPopUp
-        && !pad.Data.IsUnlocked && GameStatus.Level >= pad.Data.unlockLevel;
+        && pad.Data.IsObjectLockedByDefault && GameStatus.Level >= pad.Data.unlockLevel && CanAfford(pad, null);
 
-    /// <summary>Whether the inventory holds everything the pad still asks, and it still asks something.</summary>
-    public bool CanAfford(Unlocker_Resource pad, IInventory inventory)
+    /// <summary>Whether the pad still asks something and the inventory holds all of it; with no inventory, only
+    /// whether it still asks something. (The pad's own open check builds its keys anew on every call.)</summary>
+    public bool CanAfford(Unlocker_Resource pad, IInventory? inventory)
     {
         var data = pad.ResourceData;
         string unlockerKey = data.PrefsKey;
@@ -64,7 +65,7 @@ public sealed class VenueView
             if (entry.item == null) continue;
             int owed = entry.amount - Prefs.GetInt(PaidKey(entry, unlockerKey), 0);
             if (owed <= 0) continue;
-            if (inventory.GetItemAmount(entry.item) < owed) return false;
+            if (inventory != null && inventory.GetItemAmount(entry.item) < owed) return false;
             owes = true;
         }
         return owes;
