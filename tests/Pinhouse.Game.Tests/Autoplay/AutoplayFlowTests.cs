@@ -45,13 +45,25 @@ public sealed class AutoplayFlowTests : IDisposable
         {
             var piles = EngineObject.FindObjectsOfType<MoneyStacker>();
             Assert.Equal(4, piles.Length);
+            var player = EngineObject.FindObjectOfType<PlayerController>()!;
+            // While the camera is away the joystick is off: from the frame after, the hand holds nothing.
+            int awayFrames = 0, heldWhileAway = 0;
+            bool wasAway = false;
             bool done = host.RunUntil(() =>
             {
+                if (wasAway)
+                {
+                    awayFrames++;
+                    if (InputState.PointerHeld || InputState.KeyboardStickHeld) heldWhileAway++;
+                }
+                wasAway = !player.InputConnected;
                 foreach (var (name, _, _) in Paid)
                     if (!opened.Contains(name) && Pad(name).Data.IsUnlocked) opened.Add(name);
                 return GameStatus.UnlockedCount == Paid.Length && GameStatus.Cash == 30;
             }, 240 * Second);
             Assert.True(done, $"after {host.FrameCount} frames: cash {GameStatus.Cash}, unlocked {GameStatus.UnlockedCount}; the player is {device.Autoplayer.Doing}");
+            Assert.True(awayFrames > Second, $"the camera was away for {awayFrames} frames only");
+            Assert.Equal(0, heldWhileAway);
 
             Assert.False(EngineObject.FindObjectOfType<StartPanel>()!.IsActive);
             Assert.Equal(Paid.Select(p => p.Pad), opened);
