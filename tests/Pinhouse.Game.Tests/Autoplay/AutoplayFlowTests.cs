@@ -37,7 +37,7 @@ public sealed class AutoplayFlowTests : IDisposable
     ];
 
     [Fact]
-    public void From_a_fresh_save_it_collects_every_pile_and_pays_the_pads_it_can_afford_in_order()
+    public void From_a_fresh_save_it_collects_every_pile_and_pays_the_pads_it_can_afford_in_order_and_no_other()
     {
         var device = new AutoplayInputDevice(person: null);
         var opened = new List<string>();
@@ -74,6 +74,12 @@ public sealed class AutoplayFlowTests : IDisposable
             Assert.Equal(0, Prefs.GetInt("PALVL_1Unlocker_SteelPresscash"));
             Assert.Equal(30, GameStatus.Cash);
             Assert.False(device.PersonTookOver);
+
+            // Half of it paid in an earlier session: what is left is what it holds, so now it goes and pays.
+            Prefs.SetInt("PALVL_1Unlocker_SteelPresscash", 30);
+            Assert.True(host.RunUntil(() => Pad("Pad Steel Press").Data.IsUnlocked, 60 * Second),
+                $"the half-paid steel press holds {Prefs.GetInt("PALVL_1Unlocker_SteelPresscash")}; the player is {device.Autoplayer.Doing}");
+            Assert.Equal(0, GameStatus.Cash);
             host.RunFrames(2);
         }
 
@@ -81,9 +87,8 @@ public sealed class AutoplayFlowTests : IDisposable
         using (var host = Start(new ScriptedInputDevice()))
         {
             host.RunSeconds(2);
-            Assert.Equal(Paid.Length, GameStatus.UnlockedCount);
-            Assert.Equal(30, GameStatus.Cash);
-            Assert.Equal(3, GameStatus.Level);
+            Assert.Equal(Paid.Length + 1, GameStatus.UnlockedCount);
+            Assert.Equal(0, GameStatus.Cash);
         }
     }
 
