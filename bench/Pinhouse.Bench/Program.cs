@@ -19,6 +19,14 @@ if (args.Length > 0 && args[0] == "carrying")
     return;
 }
 
+// `-- autoplay` measures the scripted player's decisions alone.
+if (args.Length > 0 && args[0] == "autoplay")
+{
+    AutoplayBench.Run(table);
+    table.Print(Console.Out);
+    return;
+}
+
 // The world scene running through the whole loop, after the loading scene has handed over.
 using (var host = GameHost.Start(new GameHostOptions { GameAssemblies = [gameAssembly], Seed = 1 }))
 {
