@@ -9,9 +9,10 @@ using Pinhouse.Stations;
 namespace Pinhouse.Autoplay;
 
 /// <summary>The scripted player's mind: before every frame it looks at what a person would see and decides what
-/// the hand holds. It taps the start screen, stands still while the camera is away showing something, walks
-/// to the nearest pile with cash and stands in it until it is empty, then to the nearest offered pad it can pay
-/// in full and stands on it until it opens. A target it cannot reach is left alone for a while.</summary>
+/// the hand holds. It taps the start screen, stands still while the camera is away showing something, and walks
+/// to whichever is nearer: a pile with cash, where it stands until the pile is empty, or an offered pad it can
+/// pay in full, where it stands until the pad opens. A zone that takes nothing from it is stepped off and on
+/// again; a target it cannot reach is left alone for a while.</summary>
 public sealed class Autoplayer
 {
     // An idle player looks around again this often; the start screen is tapped again after this if it stays.
@@ -24,6 +25,10 @@ public sealed class Autoplayer
     private const int SkipFrames = 10 * 60;
     // Piles and pads count as reached this close to their middle: well inside their zones.
     private const float ReachTolerance = 0.5f;
+    // Zones notice a body as it steps in, so one that came up (or got paid for) under a player already standing
+    // there takes nothing: after this long it steps this far off and comes back.
+    private const int UntakenFrames = 2 * 60;
+    private const float StepOffDistance = 2.5f;
 
     private enum Errand { None, Pile, Pad }
 
@@ -33,8 +38,9 @@ public sealed class Autoplayer
     private Scene? scene;
     private StartPanel? startPanel;
     private PlayerController? player;
-    private int frame, nextPanelLook, nextPlayerLook, nextLook, nextTap, stayFrames, skipUntil;
-    private bool tapHeld;
+    private int frame, nextPanelLook, nextPlayerLook, nextLook, nextTap, stayFrames, untakenFrames, skipUntil;
+    private bool tapHeld, steppingOff;
+    private Vector3 errandPoint;
     private Errand errand;
     private MoneyStacker? pile;
     private Unlocker_Resource? pad;
@@ -138,20 +144,61 @@ public sealed class Autoplayer
         var at = player.Transform.Position;
         var leaveOut = frame < skipUntil ? skipped : null;
         pile = view.NearestPile(at, leaveOut);
-        if (pile != null)
-        {
-            Start(Errand.Pile, pile.Transform.Position);
-            return;
-        }
         pad = view.NearestAffordablePad(at, inventory, leaveOut);
-        if (pad != null) Start(Errand.Pad, pad.Transform.Position);
+        if (pile != null && (pad == null || GroundDistance(at, pile.Transform.Position) <= GroundDistance(at, pad.Transform.Position)))
+        {
+            pad = null;
+            Start(Errand.Pile, pile.Transform.Position);
+        }
+        else if (pad != null)
+        {
+            pile = null;
+            Start(Errand.Pad, pad.Transform.Position);
+        }
     }
+
+    private static float GroundDistance(Vector3 a, Vector3 b) => new Vector2(a.X - b.X, a.Z - b.Z).Length();
 
     private void Start(Errand next, Vector3 to)
     {
         errand = next;
-        stayFrames = 0;
+        errandPoint = to;
+        stayFrames = untakenFrames = 0;
+        steppingOff = false;
         walker.WalkTo(to);
+    }
+
+    // Walks there and stands; a zone that does not take within a while is stepped off and on again. Returns the
+    // walk's state, seen as still walking while it steps off.
+    private WalkState Approach(ScriptedInputDevice hand, bool taking)
+    {
+        var state = walker.Step(hand);
+        if (steppingOff)
+        {
+            if (state is not (WalkState.Arrived or WalkState.Stuck)) return WalkState.Walking;
+            steppingOff = false;
+            walker.WalkTo(errandPoint);
+            return WalkState.Walking;
+        }
+        if (state != WalkState.Arrived || taking)
+        {
+            untakenFrames = 0;
+            return state;
+        }
+        if (++untakenFrames <= UntakenFrames) return state;
+        untakenFrames = 0;
+        steppingOff = true;
+        walker.WalkTo(StepOffPoint());
+        return WalkState.Walking;
+    }
+
+    // Away from the zone's middle the way the player stands off it, else toward the camera.
+    private Vector3 StepOffPoint()
+    {
+        var p = player!.Transform.Position;
+        var away = new Vector2(p.X - errandPoint.X, p.Z - errandPoint.Z);
+        away = away.LengthSquared() > 0.01f ? Vector2.Normalize(away) : new Vector2(0f, -1f);
+        return new Vector3(errandPoint.X + away.X * StepOffDistance, errandPoint.Y, errandPoint.Z + away.Y * StepOffDistance);
     }
 
     private void Collect(ScriptedInputDevice hand)
@@ -163,7 +210,7 @@ public sealed class Autoplayer
             Finish(hand);
             return;
         }
-        var state = walker.Step(hand);
+        var state = Approach(hand, collecting);
         if (state == WalkState.Stuck && !collecting) Skip(hand, target!);
         else if (state is WalkState.Arrived or WalkState.Stuck && ++stayFrames > CollectFrames) Finish(hand);
     }
@@ -177,8 +224,8 @@ public sealed class Autoplayer
             Finish(hand);
             return;
         }
-        var state = walker.Step(hand);
-        if (state == WalkState.Walking && !view.CanAfford(target!, inventory)) Finish(hand);
+        var state = Approach(hand, target!.IsPaying);
+        if (state == WalkState.Walking && !view.CanAfford(target, inventory)) Finish(hand);
         else if (state == WalkState.Stuck) Skip(hand, target!);
         else if (state == WalkState.Arrived && (!target!.HasAnyResource(inventory) || ++stayFrames > PayFrames)) Finish(hand);
     }

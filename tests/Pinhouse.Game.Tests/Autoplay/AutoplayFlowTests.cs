@@ -1,6 +1,7 @@
 using System.Numerics;
 using Pinhouse.Autoplay;
 using Pinhouse.Carrying;
+using Pinhouse.Game.Tests.Support;
 using Pinhouse.Platform.Core;
 using Pinhouse.Platform.Hosting;
 using Pinhouse.Platform.Input;
@@ -92,6 +93,30 @@ public sealed class AutoplayFlowTests : IDisposable
         }
     }
 
+    [Fact]
+    public void A_pad_that_takes_nothing_from_a_player_already_on_it_is_stepped_off_and_on_again()
+    {
+        using var host = Start(new ScriptedInputDevice());
+        TapStart(host);
+        var pad = Pad("Pad A2");
+        Assert.True(host.RunUntil(() => pad.IsShowning && pad.IsReadyAfetrPopUp, 5 * Second), "alley A2's pad never came up");
+        var player = EngineObject.FindObjectOfType<PlayerInventory>()!;
+        // Round the hall's pile, so it steps on empty-handed.
+        var walker = new SteppedWalker(player.Transform, host.Step);
+        walker.WalkTo(0.5f, 12.6f);
+        walker.WalkTo(pad.Transform.Position.X, pad.Transform.Position.Z);
+        Assert.Equal(0, player.GetItemAmount(player.cash!));
+        // Cash that reaches a player already standing on the pad is not taken.
+        player.Add(player.cash!, 40);
+        host.RunSeconds(3);
+        Assert.Equal(0, Prefs.GetInt("PALVL_1Unlocker_AlleyA2cash"));
+
+        var device = new AutoplayInputDevice(person: null);
+        InputState.Device = device;
+        Assert.True(host.RunUntil(() => pad.Data.IsUnlocked, 20 * Second),
+            $"A2 holds {Prefs.GetInt("PALVL_1Unlocker_AlleyA2cash")} of 40; the player is {device.Autoplayer.Doing}");
+    }
+
     public enum PersonInput { KeyDown, PointerDown, StickPushed, StickInDeadZone, PointerMovedOnly }
 
     [Theory]
@@ -153,6 +178,15 @@ public sealed class AutoplayFlowTests : IDisposable
         });
         Assert.True(host.RunUntil(() => SceneManager.ActiveScene.Name == "Venue", 10 * Second), "the venue never loaded");
         return host;
+    }
+
+    private static void TapStart(GameHost host)
+    {
+        var centre = new Vector2(640, 360);
+        InputState.Scripted.SetPointer(centre, true);
+        host.Step();
+        InputState.Scripted.SetPointer(centre, false);
+        host.RunFrames(3);
     }
 
     private static Unlocker_Resource Pad(string name)
