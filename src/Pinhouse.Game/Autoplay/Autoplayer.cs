@@ -25,8 +25,8 @@ public sealed class Autoplayer
     private const int SkipFrames = 10 * 60;
     // Piles and pads count as reached this close to their middle: well inside their zones.
     private const float ReachTolerance = 0.5f;
-    // Zones notice a body as it steps in, so one that came up (or got paid for) under a player already standing
-    // there takes nothing: after this long it steps this far off and comes back.
+    // A pad notices a body as it steps on, so one that came up, or got the cash, while the player already stood
+    // there takes nothing: after this long the player steps this far off and comes back.
     private const int UntakenFrames = 2 * 60;
     private const float StepOffDistance = 2.5f;
 
@@ -52,8 +52,8 @@ public sealed class Autoplayer
     /// <summary>What it is doing, in a few words (for messages; builds a string).</summary>
     public string Doing => errand switch
     {
-        Errand.Pile => $"collecting {pile?.Name} ({walker.State}, {walker.DistanceLeft:0.##} away)",
-        Errand.Pad => $"paying {pad?.Name} ({walker.State}, {walker.DistanceLeft:0.##} away)",
+        Errand.Pile => FormattableString.Invariant($"collecting {pile?.Name} ({walker.State}, {walker.DistanceLeft:0.##} away)"),
+        Errand.Pad => FormattableString.Invariant($"paying {pad?.Name} ({walker.State}, {walker.DistanceLeft:0.##} away)"),
         _ => "looking around",
     };
 
