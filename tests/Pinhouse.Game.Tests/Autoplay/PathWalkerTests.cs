@@ -2,6 +2,7 @@ using System.Numerics;
 using Pinhouse.Game.Tests.Player.Control;
 using Pinhouse.Game.Tests.Support;
 using Pinhouse.Platform.Core;
+using Pinhouse.Platform.Input;
 using Pinhouse.Platform.Navigation;
 using Pinhouse.Platform.Physics;
 
@@ -62,19 +63,24 @@ public class PathWalkerTests : ControlTest
         Assert.True(Vector2.Distance(new Vector2(rig.Position.X, rig.Position.Z), new Vector2(5, 0)) <= walker.Tolerance, $"ended at {rig.Position}");
     }
 
-    [Fact]
-    public void Without_a_way_a_walk_fails_saying_where_the_player_got_stuck()
+    [Theory]
+    [InlineData(3f, "not within 3 s")]
+    [InlineData(60f, "the walker gave up after")]
+    public void Without_a_way_a_walk_fails_saying_where_the_player_got_stuck(float timeLimit, string why)
     {
-        // The same wall, and no mesh to go round it by.
+        // The same wall, and no mesh to go round it by: the test's limit runs out, or the walker stops trying.
         Wall();
         var rig = Player(Vector3.Zero);
         var walker = SteppedWalker.OnEngine(rig.Controller.Transform);
-        walker.TimeLimit = 3f;
+        walker.TimeLimit = timeLimit;
 
         var e = Assert.ThrowsAny<Exception>(() => walker.WalkTo(5, 0));
 
-        Assert.Contains("did not reach (5, 0), not within 3 s; stuck at (1.", e.Message);
+        Assert.Contains("did not reach (5, 0), " + why, e.Message);
+        Assert.Contains("; stuck at (1.", e.Message);
         Assert.True(rig.Position.X < 1.8f);
+        Frames(1);
+        Assert.False(Device.GetKey(Key.D), "a walk that gave up still holds its key");
     }
 
     // A wall across the straight line from the origin to (5, 0).
