@@ -32,7 +32,7 @@ internal static class AutoplayBench
         }
         var r = device.Result();
         table.Add($"scripted player's poll while it plays the venue ({PlayFrames} frames, {paid} pads paid)",
-            Table.Micros(r.MedianMicros), Table.Micros(r.P99Micros), $"{r.BytesPerRun:0.0}", "<= 0.2 ms, 0 B");
+            Table.Micros(r.MedianMicros), Table.Micros(r.P99Micros), $"{r.BytesPerRun:0.0}", "<= 50 us, 0 B");
     }
 
     // Times each poll of the device it wraps and counts what the polls allocate.

@@ -1,18 +1,25 @@
 using Pinhouse.Carrying;
+using Pinhouse.Platform.Navigation;
 using Pinhouse.Platform.Preferences;
 using Pinhouse.Stations;
 
 namespace Pinhouse.Autoplay;
 
 /// <summary>What the scripted player sees of the venue when it looks around: the money piles holding bills and
-/// the pads on offer, and what each pad still asks. Looking walks the scene once into kept lists; reading a pad's
-/// paid amounts uses stored keys built once per price entry, so neither allocates after the first look.</summary>
+/// the pads on offer, and what each pad still asks. The piles and pads, shown or not, are gathered into kept lists
+/// again only when the walkable floor changed (a room opened) or a while has passed; reading a pad's paid amounts
+/// uses stored keys built once per price entry, so neither allocates after the first look.</summary>
 public sealed class VenueView
 {
+    // Objects come and go with rooms, which bake the floor again; this catches the rest.
+    private const int RefreshFrames = 600;
+
     private readonly List<SceneObject> roots = new();
     private readonly List<MoneyStacker> piles = new();
     private readonly List<Unlocker_Resource> pads = new();
     private readonly Dictionary<PlatformUnlockResource, (string unlockerKey, string storedKey)> paidKeys = new();
+    private long gatheredAt = -1;
+    private int meshVersion;
 
     /// <summary>The money piles seen at the last look.</summary>
     public IReadOnlyList<MoneyStacker> Piles => piles;
@@ -20,17 +27,27 @@ public sealed class VenueView
     /// <summary>The pads seen at the last look.</summary>
     public IReadOnlyList<Unlocker_Resource> Pads => pads;
 
-    /// <summary>Gathers the active piles and pads of every loaded scene.</summary>
+    /// <summary>Gathers the piles and pads of every loaded scene, active or not, when the last gathering may be out of date.</summary>
     public void Look()
     {
+        if (gatheredAt >= 0 && NavMesh.Version == meshVersion && Time.FrameCount - gatheredAt < RefreshFrames) return;
+        gatheredAt = Time.FrameCount;
+        meshVersion = NavMesh.Version;
         roots.Clear();
         piles.Clear();
         pads.Clear();
         SceneManager.GetAllRoots(roots);
         for (int i = 0; i < roots.Count; i++)
         {
-            roots[i].GetComponentsInChildren(piles);
-            roots[i].GetComponentsInChildren(pads);
+            roots[i].GetComponentsInChildren(piles, includeInactive: true);
+            roots[i].GetComponentsInChildren(pads, includeInactive: true);
+        }
+        // The keys of pads still hidden are built now rather than on the frame they come up.
+        for (int i = 0; i < pads.Count; i++)
+        {
+            var data = pads[i].ResourceData;
+            var price = data.unlockResources;
+            for (int j = 0; j < price.Count; j++) PaidKey(price[j], data.PrefsKey);
         }
     }
 
@@ -41,6 +58,7 @@ public sealed class VenueView
         piles.Clear();
         pads.Clear();
         paidKeys.Clear();
+        gatheredAt = -1;
     }
 
     /// <summary>Whether a pile has bills to pick up.</summary>
