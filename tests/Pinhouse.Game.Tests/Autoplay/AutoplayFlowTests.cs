@@ -101,8 +101,10 @@ public sealed class AutoplayFlowTests : IDisposable
         var pad = Pad("Pad A2");
         Assert.True(host.RunUntil(() => pad.IsShowning && pad.IsReadyAfetrPopUp, 5 * Second), "alley A2's pad never came up");
         var player = EngineObject.FindObjectOfType<PlayerInventory>()!;
-        // Round the hall's pile, so it steps on empty-handed.
+        // Well clear of the desk's pile and round the hall's, so it steps on empty-handed.
         var walker = new SteppedWalker(player.Transform, host.Step);
+        walker.WalkTo(1.5f, 4.5f);
+        walker.WalkTo(1.5f, 10f);
         walker.WalkTo(0.5f, 12.6f);
         walker.WalkTo(pad.Transform.Position.X, pad.Transform.Position.Z);
         Assert.Equal(0, player.GetItemAmount(player.cash!));
