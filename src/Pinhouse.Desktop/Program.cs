@@ -22,8 +22,9 @@ if (options.Mode == RunMode.Help)
 // A folder that is not there has no file to point into: name the folder before the loader looks for its index.
 if (options.ContentDir != null && !Directory.Exists(options.ContentDir))
 {
-    Console.Error.WriteLine(ProgramMessages.UsageError($"--content names the folder {Path.GetFullPath(options.ContentDir)}, which does not exist"));
-    return ExitCodes.Usage;
+    Console.Error.WriteLine(ProgramMessages.Prefix +
+        $"there is no level data at {Path.GetFullPath(options.ContentDir)}: the folder does not exist; give --content a folder of level data");
+    return ExitCodes.Content;
 }
 
 try

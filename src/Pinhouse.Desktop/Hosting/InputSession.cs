@@ -46,6 +46,9 @@ internal sealed class InputSession : IDisposable
                     throw new InputScriptException(options.InputScriptFile!, step.Line, "a screenshot needs the window; --headless has none");
         }
 
+        if (options.RecordFile != null && OutputTarget.Problem(options.RecordFile, "recording") is { } badTarget)
+            throw new InputRecordingException(badTarget);
+
         byte[]? hash = null;
         if (options.RecordFile != null || options.ReplayFile != null)
             hash = ContentHash.Of(options.ContentDir ?? ContentDatabase.DefaultRoot());
