@@ -27,6 +27,19 @@ if (options.ContentDir != null && !Directory.Exists(options.ContentDir))
     return ExitCodes.Content;
 }
 
+if (options.ContentDir == null)
+{
+    try
+    {
+        ContentDatabase.DefaultRoot();
+    }
+    catch (DirectoryNotFoundException ex)
+    {
+        Console.Error.WriteLine(ProgramMessages.Prefix + ex.Message + " Give the folder of level data with --content DIR.");
+        return ExitCodes.Content;
+    }
+}
+
 try
 {
     return options.Mode == RunMode.Headless ? HeadlessRun.Run(options) : WindowRun.Run(options);

@@ -1,5 +1,4 @@
 using Pinhouse.Desktop.Tests.Support;
-using Pinhouse.Platform.Preferences;
 
 namespace Pinhouse.Desktop.Tests.Program;
 
@@ -40,7 +39,7 @@ public sealed class RecordReplayTests
         var again = ProgramRun.Run(["--headless", "--replay", rec, "--data-dir", replayed]);
         Assert.True(again.ExitCode == 0, again.ToString());
         Assert.Equal(first.StdoutLines[^1], again.StdoutLines[^1]);
-        Assert.Equal(SavedValues(recorded), SavedValues(replayed));
+        Assert.Equal(SavedValues.In(recorded), SavedValues.In(replayed));
         string aside = Assert.Single(Directory.GetFiles(replayed, "pinhouse.db.before-replay-*"));
         Assert.Equal(before, File.ReadAllBytes(aside));
         Assert.Contains(aside, again.Stderr);
@@ -127,18 +126,6 @@ public sealed class RecordReplayTests
         var result = ProgramRun.Run(["--headless", "--frames", "100", "--content", Fixtures.PlainContent, "--input-script", temp.File("quit.txt"), "--data-dir", temp.File("save")]);
         Assert.True(result.ExitCode == 0, result.ToString());
         Assert.Equal("pinhouse: scene Plain, frame 12, level 1, cash 0, unlocked 0", result.StdoutLines[^1]);
-    }
-
-    // The session's dates are the wall clock's and differ between any two runs.
-    private static bool IsSessionDate(string key) =>
-        key.StartsWith("LastOpenGameDateTime", StringComparison.Ordinal) || key.StartsWith("LastSessionQuitDateTime", StringComparison.Ordinal);
-
-    private static IReadOnlyList<KeyValuePair<string, string>> SavedValues(string dataDir)
-    {
-        using var store = PreferenceStore.Open(dataDir, message => Assert.Fail(message));
-        var values = SaveSnapshot.Take(store).Describe(IsSessionDate);
-        Assert.NotEmpty(values);
-        return values;
     }
 
     private static string CashOf(ProgramResult run) => run.StdoutLines[^1].Split(", ")[3];
