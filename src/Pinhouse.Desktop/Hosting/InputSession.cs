@@ -80,6 +80,9 @@ internal sealed class InputSession : IDisposable
     /// <summary>Whether a recording drives the run.</summary>
     public bool Replaying => replay != null;
 
+    /// <summary>Whether a script or a recording drives the run instead of a person.</summary>
+    public bool DrivesInput => replay != null || script != null;
+
     /// <summary>The stepped frames to run: --frames, else all a replay holds, else null (until the run ends).</summary>
     public long? Frames => options.Frames ?? replay?.SteppedFrames;
 

@@ -134,7 +134,8 @@ internal static class WindowRun
 
         while (!Raylib.WindowShouldClose())
         {
-            if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+            // While a script or a recording drives the game the person's keys do nothing, F11 included.
+            if (!session.DrivesInput && Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
 
             if (Time.TargetFrameRate != targetFps)
             {
