@@ -31,7 +31,7 @@ internal static class HeadlessRun
 
     private static void Play(GameHost host, InputSession session, double frameSeconds)
     {
-        long frames = session.Frames!.Value, stepped = 0;
+        long frames = session.Frames ?? long.MaxValue, stepped = 0;
         var watcher = new WindowStateWatcher();
         while (stepped < frames && !session.QuitRequested)
         {

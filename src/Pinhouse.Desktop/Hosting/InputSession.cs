@@ -83,8 +83,9 @@ internal sealed class InputSession : IDisposable
     /// <summary>Whether a script or a recording drives the run instead of a person.</summary>
     public bool DrivesInput => replay != null || script != null;
 
-    /// <summary>The stepped frames to run: --frames, else all a replay holds, else null (until the run ends).</summary>
-    public long? Frames => options.Frames ?? replay?.SteppedFrames;
+    /// <summary>The stepped frames to run (--frames), or null: until the recording, the script or the window ends.
+    /// A replay without --frames plays every turn it holds, the window's last pause and focus changes included.</summary>
+    public long? Frames => options.Frames;
 
     /// <summary>The picture the script asks of the frame just run, or null.</summary>
     public string? ScreenshotFile => feed?.ScreenshotFile;
