@@ -39,12 +39,7 @@ internal sealed class InputSession : IDisposable
     public static InputSession Open(ProgramOptions options)
     {
         InputScript? script = options.InputScriptFile == null ? null : InputScript.Load(options.InputScriptFile);
-        if (script != null && options.Mode == RunMode.Headless)
-        {
-            foreach (var step in script.Steps)
-                if (step.Action == InputScriptAction.Screenshot)
-                    throw new InputScriptException(options.InputScriptFile!, step.Line, "a screenshot needs the window; --headless has none");
-        }
+        if (script != null) CheckScreenshots(script, options);
 
         if (options.RecordFile != null && OutputTarget.Problem(options.RecordFile, "recording") is { } badTarget)
             throw new InputRecordingException(badTarget);
@@ -75,6 +70,19 @@ internal sealed class InputSession : IDisposable
         // A recording needs the seed the run really used: without --seed one is picked here and written down.
         else if (options.RecordFile != null) seed ??= Random.Shared.NextInt64();
         return new InputSession(options, replay, script, hash, seed);
+    }
+
+    // A picture the script asks for must be possible before the first frame, not found impossible at its frame.
+    private static void CheckScreenshots(InputScript script, ProgramOptions options)
+    {
+        foreach (var step in script.Steps)
+        {
+            if (step.Action != InputScriptAction.Screenshot) continue;
+            if (options.Mode == RunMode.Headless)
+                throw new InputScriptException(options.InputScriptFile!, step.Line, "a screenshot needs the window; --headless has none");
+            if (OutputTarget.Problem(step.File!, "screenshot") is { } problem)
+                throw new InputScriptException(options.InputScriptFile!, step.Line, problem);
+        }
     }
 
     /// <summary>Whether a recording drives the run.</summary>

@@ -108,11 +108,14 @@ public sealed class RecordReplayTests
     [Theory]
     [InlineData("5 key W down\n6 key Q sideways\n", "walk.txt:2: expected down or up after the key, not 'sideways'")]
     [InlineData("5 screenshot a.png\n", "walk.txt:1: a screenshot needs the window; --headless has none")]
+    [InlineData("1 key W down\n3 screenshot /no/such/folder/a.png\n", "walk.txt:2: cannot write the screenshot /no/such/folder/a.png: the folder /no/such/folder does not exist")]
     public void A_script_that_cannot_be_played_names_its_line_and_exits_2(string script, string expected)
     {
         using var temp = new TempDir();
         File.WriteAllText(temp.File("walk.txt"), script);
-        var result = ProgramRun.Run(["--headless", "--frames", "10", "--content", Fixtures.PlainContent, "--input-script", temp.File("walk.txt"), "--data-dir", temp.File("save")]);
+        // A script with a picture to take runs in the window, which is never reached: it is refused before.
+        string[] mode = script.Contains("/no/such") ? ["--frames", "10"] : ["--headless", "--frames", "10"];
+        var result = ProgramRun.Run([.. mode, "--content", Fixtures.PlainContent, "--input-script", temp.File("walk.txt"), "--data-dir", temp.File("save")], display: "");
         Assert.True(result.ExitCode == 2, result.ToString());
         Assert.Equal($"pinhouse: {temp.File(expected)}", result.Stderr.TrimEnd());
         Assert.False(Directory.Exists(temp.File("save")), "nothing should have started");
