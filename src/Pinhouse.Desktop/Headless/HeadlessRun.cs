@@ -14,7 +14,6 @@ internal static class HeadlessRun
         using var session = InputSession.Open(options);
         var hostOptions = HostOptionsFactory.Create(options, renderView: null);
         session.Configure(hostOptions);
-        HostOptionsFactory.KeepSaveAsideForReplay(options);
         string status;
         using (var host = GameHost.Start(hostOptions))
         {

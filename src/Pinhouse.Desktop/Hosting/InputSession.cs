@@ -16,7 +16,7 @@ internal sealed class InputSession : IDisposable
     private readonly ProgramOptions options;
     private readonly InputRecordingReader? replay;
     private readonly InputScript? script;
-    private readonly byte[]? contentHash;
+    private readonly Task<byte[]>? contentHash;
     private readonly long? seed;
     private ReplayInputDevice? replayDevice;
     private ScriptedInputFeed? feed;
@@ -25,7 +25,7 @@ internal sealed class InputSession : IDisposable
     private SaveSnapshot? startSave;
     private InputFrame turn;
 
-    private InputSession(ProgramOptions options, InputRecordingReader? replay, InputScript? script, byte[]? contentHash, long? seed)
+    private InputSession(ProgramOptions options, InputRecordingReader? replay, InputScript? script, Task<byte[]>? contentHash, long? seed)
     {
         this.options = options;
         this.replay = replay;
@@ -44,9 +44,14 @@ internal sealed class InputSession : IDisposable
         if (options.RecordFile != null && OutputTarget.Problem(options.RecordFile, "recording") is { } badTarget)
             throw new InputRecordingException(badTarget);
 
-        byte[]? hash = null;
+        // The hash is worked out beside the content load (loading the hash library alone takes longer than a
+        // thousand frames) and awaited where it is needed.
+        Task<byte[]>? hash = null;
         if (options.RecordFile != null || options.ReplayFile != null)
-            hash = ContentHash.Of(options.ContentDir ?? ContentDatabase.DefaultRoot());
+        {
+            string root = options.ContentDir ?? ContentDatabase.DefaultRoot();
+            hash = Task.Run(() => ContentHash.Of(root));
+        }
 
         InputRecordingReader? replay = null;
         long? seed = options.Seed;
@@ -55,8 +60,6 @@ internal sealed class InputSession : IDisposable
             replay = InputRecordingReader.Open(options.ReplayFile);
             try
             {
-                if (!replay.Header.ContentHash.AsSpan().SequenceEqual(hash))
-                    throw new InputRecordingException($"the recording {options.ReplayFile} was made with other level data than this run's");
                 if (options.Frames is int frames && frames > replay.SteppedFrames)
                     throw new InputRecordingException($"the recording {options.ReplayFile} holds {replay.SteppedFrames} frames, fewer than --frames {frames}");
             }
@@ -108,6 +111,12 @@ internal sealed class InputSession : IDisposable
         host.Seed = seed;
         if (replay != null)
         {
+            host.ContentLoaded = _ =>
+            {
+                if (!replay.Header.ContentHash.AsSpan().SequenceEqual(contentHash!.GetAwaiter().GetResult()))
+                    throw new InputRecordingException($"the recording {options.ReplayFile} was made with other level data than this run's");
+                HostOptionsFactory.KeepSaveAsideForReplay(options);
+            };
             host.PrepareSave = replay.Header.Save.ApplyTo;
         }
         else if (options.RecordFile != null)
@@ -131,7 +140,7 @@ internal sealed class InputSession : IDisposable
     {
         if (options.RecordFile == null) return;
         writer = new InputRecordingWriter(options.RecordFile,
-            new InputRecordingHeader(seed!.Value, contentHash!, startSave ?? throw new InvalidOperationException("The save was not noted.")));
+            new InputRecordingHeader(seed!.Value, contentHash!.GetAwaiter().GetResult(), startSave ?? throw new InvalidOperationException("The save was not noted.")));
     }
 
     /// <summary>The next recorded turn of a replay: its window state is applied and its input is handed to the

@@ -36,7 +36,6 @@ internal static class WindowRun
         var hostOptions = HostOptionsFactory.Create(options, view);
         InstallDevices(hostOptions);
         session.Configure(hostOptions);
-        HostOptionsFactory.KeepSaveAsideForReplay(options);
         // The host loads the level data first, so broken data stops the program before a window opens.
         using var host = GameHost.Start(hostOptions);
 
