@@ -12,13 +12,19 @@ internal static class RecordingBench
 {
     public static void Run(Table table)
     {
+        // In turn, twice each, keeping the better of each pair: a busy machine's drift then weighs on both alike.
         var plain = Venue(record: false);
         var recorded = Venue(record: true);
+        plain = Better(plain, Venue(record: false));
+        recorded = Better(recorded, Venue(record: true));
         table.Add("Venue world frame, whole loop, input not recorded", Table.Micros(plain.MedianMicros), Table.Micros(plain.P99Micros), $"{plain.BytesPerRun:0}", "0 B");
         table.Add("Venue world frame, whole loop, input recorded to a file", Table.Micros(recorded.MedianMicros), Table.Micros(recorded.P99Micros), $"{recorded.BytesPerRun:0}", "0 B");
-        table.Add("recording: extra cost a frame", Table.Micros(recorded.MedianMicros - plain.MedianMicros),
-            Table.Micros(recorded.P99Micros - plain.P99Micros), $"{recorded.BytesPerRun - plain.BytesPerRun:0}", "0 B");
+        // The p99s of two runs do not subtract into anything meaningful; the medians do.
+        table.Add("recording: extra cost a frame (medians)", Table.Micros(recorded.MedianMicros - plain.MedianMicros), "",
+            $"{recorded.BytesPerRun - plain.BytesPerRun:0}", "0 B");
     }
+
+    private static Measure.Result Better(Measure.Result a, Measure.Result b) => a.MedianMicros <= b.MedianMicros ? a : b;
 
     private static Measure.Result Venue(bool record)
     {
