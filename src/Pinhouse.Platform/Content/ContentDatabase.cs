@@ -98,7 +98,7 @@ public sealed class ContentDatabase : ISceneSource
         var full = Path.GetFullPath(root);
         var rootName = Path.GetFileName(full.TrimEnd(Path.DirectorySeparatorChar, Path.AltDirectorySeparatorChar));
         if (!Directory.Exists(full))
-            throw new ContentException(new ContentLocation(ContentLoader.IndexPath, 1, 1, "", rootName), "a content folder", $"no folder {full}");
+            throw ContentException.NoLevelData(full);
         var files = new List<ContentFile>();
         foreach (var sub in new[] { "scenes", "templates", "assets" })
         {

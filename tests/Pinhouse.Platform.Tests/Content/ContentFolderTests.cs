@@ -58,10 +58,12 @@ public sealed class ContentFolderTests : ContentTest, IDisposable
     }
 
     [Fact]
-    public void A_missing_folder_is_a_content_error()
+    public void A_missing_folder_is_a_content_error_naming_the_folder()
     {
-        var ex = Assert.Throws<ContentException>(() => ContentDatabase.Load(Path.Combine(temp, "nowhere")));
-        Assert.Contains("no folder", ex.Found);
+        var nowhere = Path.Combine(temp, "nowhere");
+        var ex = Assert.Throws<ContentException>(() => ContentDatabase.Load(nowhere));
+        Assert.Equal($"no level data at {nowhere} (no such folder)", ex.Message);
+        Assert.Equal(("", 0), (ex.File, ex.Line));
     }
 
     [Fact]
