@@ -21,10 +21,9 @@ internal static class RequiredFields
 
     public static void Check(ContentCheckContext ctx)
     {
-        foreach (var tree in ctx.Scenes)
-            foreach (var e in tree.Components) Check(e.Component, e.Location);
-        // A template original is what copies made while playing start from: it must be whole on its own.
-        foreach (var tree in ctx.Templates)
+        // A template original is what copies made while playing start from: it must be whole on its own, and its
+        // faults are reported in its own file rather than at the first scene that copies it.
+        foreach (var tree in ctx.Trees)
             foreach (var e in tree.Components) Check(e.Component, e.Location);
         foreach (var a in ctx.Assets) Check(a.Asset, a.Location);
     }
