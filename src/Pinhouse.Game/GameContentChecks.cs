@@ -1,5 +1,6 @@
 using System.Runtime.CompilerServices;
 using Pinhouse.Carrying;
+using Pinhouse.Framework;
 using Pinhouse.Player;
 using Pinhouse.Stations;
 
@@ -12,9 +13,11 @@ public static class GameContentChecks
 {
     public static readonly Action<ContentCheckContext>[] All =
     [
+        PoolChecks.Check,
         PlayerBodyChecks.Check,
         InputManagerChecks.Check,
         MoneyStackerChecks.Check,
+        UnlockerObjectChecks.Check,
         StationContentCheck.Check,
         UnlockerContentCheck.Check,
     ];

@@ -1,7 +1,8 @@
 namespace Pinhouse.Player;
 
-/// <summary>Refuses a joystick whose drag range is empty or upside down: the handle could never leave its centre,
-/// or would be at full speed before it reached the least drag.</summary>
+/// <summary>Refuses a joystick whose drag range is empty or upside down (the handle could never leave its centre, or
+/// would be at full speed before it reached the least drag), and two joysticks on one object (the provider hands out
+/// the first; the second would read the same touches and drive nothing).</summary>
 public static class InputManagerChecks
 {
     private static readonly System.Reflection.FieldInfo dragMin = SerializedFields.Find(typeof(InputManager), "_dragMin")!;
@@ -9,6 +10,7 @@ public static class InputManagerChecks
 
     public static void Check(ContentCheckContext ctx)
     {
+        ctx.OnlyOnePerObject<InputManager>();
         foreach (var tree in ctx.Trees)
         {
             foreach (var (joystick, entry) in tree.ComponentsOf<InputManager>())
