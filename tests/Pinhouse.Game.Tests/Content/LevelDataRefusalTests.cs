@@ -35,6 +35,8 @@ public class LevelDataRefusalTests
             "*> Unlocker_Resource_DartRoom", "one Unlocker_Base on an object"),
         new("pooled flight written twice on one object", "templates/SplashObject3D.yaml", "    - type: SplashObject3D\n",
             "    - type: SplashObject3D\n    - type: SplashObject3D  # again\n", "# again", "/SplashObject3D > SplashObject3D", "one PooledBehaviour on an object"),
+        new("player without its rigidbody", "templates/Player.yaml", "    - { type: Rigidbody, constraints: FreezeRotation }\n", "", "- type: PlayerController",
+            "/Player > PlayerController", "a Rigidbody on the object of this PlayerController"),
         new("negative pad price", "scenes/Venue.yaml", "{ item: cashItem, amount: 40 }", "{ item: cashItem, amount: -40 }", "amount: -40",
             "*.unlockResources[0].amount", "a whole number of 0 or more"),
         new("negative starting cash", "scenes/Venue.yaml", "amount: 60, key: Desk1", "amount: -60, key: Desk1", "amount: -60",
