@@ -65,7 +65,7 @@ internal sealed class SourceFile
         var (line, column) = LineAndColumn(text, at);
         var found = lone
             ? "a carriage return on its own (YAML reads it as a line break inside {...} or [...]; remove it)"
-            : $"a fault the YAML reader could not place ({ex.GetType().Name})";
+            : "a fault the YAML reader could not place (look at this line and the one before)";
         return new ContentException(new ContentLocation(path, line, column, "", rootName), "valid YAML", found, ex);
     }
 
