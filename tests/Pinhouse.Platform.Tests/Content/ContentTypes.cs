@@ -203,3 +203,10 @@ public sealed class PricedBag : Component
 {
     public PricedSpan priced = new();
 }
+
+/// <summary>A field whose code default is below the least level data may write.</summary>
+public sealed class StepsBag : Component
+{
+    [Min(1)] public int steps;
+    [Min(0)] public List<float> waits = [0.5f, -1f];
+}

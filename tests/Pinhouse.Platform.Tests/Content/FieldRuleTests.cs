@@ -65,6 +65,22 @@ public class FieldRuleTests : ContentTest
         Assert.True(float.IsNaN(Bag(Scene("reach: .nan")).reach));
     }
 
+    [Theory]
+    [InlineData("", "/T > StepsBag.steps", "steps of 1 or more (a field left out keeps its default)", "0")]
+    [InlineData("      steps: 2\n", "/T > StepsBag.waits", "waits of 0 or more (a field left out keeps its default)", "-1")]
+    [InlineData("      steps: 2\n      waits: [0]\n", "", "", "")]
+    public void A_default_below_its_least_is_refused_where_the_component_was_written(string lines, string objectPath, string expected, string found)
+    {
+        (string, string) file = ("templates/T.yaml", "template: T\nroot:\n  components:\n    - type: StepsBag\n" + lines);
+        if (objectPath.Length == 0)
+        {
+            Assert.Equal(2, Root<StepsBag>("StepsBag", lines.Replace("      ", "").TrimEnd()).steps);
+            return;
+        }
+        var ex = LoadFails(file);
+        Assert.Equal((4, 7, objectPath, expected, found), (ex.Line, ex.Column, ex.ObjectPath, ex.Expected, ex.Found));
+    }
+
     [Fact]
     public void A_record_field_keeps_its_own_rule()
     {
