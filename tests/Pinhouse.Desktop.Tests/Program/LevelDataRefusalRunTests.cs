@@ -12,6 +12,8 @@ public class LevelDataRefusalRunTests
         // file, text replaced, its replacement, a text on the line the message must name
         { "templates/InputManager.yaml", "_dragMin: 0.03", "_dragMin: .nan", "_dragMin:" },
         { "assets/player/player.yaml", "    _inputManagerTemplate: template:InputManager\n", "", "- id: inputProvider" },
+        { "templates/MoneyPile.yaml", "    - type: CollectedAnimHandler",
+            "    - { type: MoneyStacker, cashGrid: /MoneyPile/Grid, cashItemInfo: cashItem }\n    - type: CollectedAnimHandler", "- { type: MoneyStacker" },
         { "scenes/Venue.yaml", "{ type: StartingCash, moneyStacker:", "{ type: StartingCash,\r moneyStacker:", "{ type: StartingCash,\r" },
     };
 
