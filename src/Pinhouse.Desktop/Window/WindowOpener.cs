@@ -8,8 +8,8 @@ internal static unsafe class WindowOpener
 {
     public const int Width = 1280, Height = 720;
 
-    // GLFW's codes for a window it will not make: no OpenGL API, no such version, no such pixel format.
-    private const int ApiUnavailable = 65542, VersionUnavailable = 65543, FormatUnavailable = 65545;
+    // GLFW's codes for a window it will not make: no OpenGL API, no such version, no such pixel format, no display.
+    private const int ApiUnavailable = 65542, VersionUnavailable = 65543, FormatUnavailable = 65545, PlatformUnavailable = 65550;
 
     /// <summary>Opens the window; returns null when it is ready, else why it could not open. A benchmark window
     /// draws as fast as it can, a play window waits for the screen.</summary>
@@ -23,7 +23,8 @@ internal static unsafe class WindowOpener
         Raylib.SetConfigFlags(flags);
         // The probe's connection stays open until GLFW has its own, so the server cannot reset in between. Should
         // GLFW still fail to make the window (the server going down just then), raylib would carry on with no
-        // window and crash; its log line of the failure comes first, and ends the program instead.
+        // window and crash (and after a failed start of GLFW, on OpenGL functions never loaded); its log line of the
+        // failure comes first, and ends the program instead.
         Raylib.SetTraceLogCallback(&WhileOpening);
         Raylib.InitWindow(Width, Height, "Pinhouse");
         Raylib.SetTraceLogCallback(null);
@@ -53,16 +54,20 @@ internal static unsafe class WindowOpener
     }
 
     /// <summary>The reason in a raylib log line that says GLFW will not make the window, or null for any other line.
-    /// Lines look like "GLFW: Error: 65542 Description: GLX: GLX extension not found".</summary>
+    /// GLFW's lines look like "GLFW: Error: 65542 Description: GLX: GLX extension not found"; raylib's own follow
+    /// them ("GLFW: Failed to initialize GLFW").</summary>
     internal static string? WindowRefused(string line)
     {
         const string prefix = "GLFW: Error: ", description = " Description: ";
+        if (line.StartsWith("GLFW: Failed to initialize", StringComparison.Ordinal)
+            || line.StartsWith("SYSTEM: Failed to initialize", StringComparison.Ordinal))
+            return "raylib could not start it (" + line + ")";
         if (!line.StartsWith(prefix, StringComparison.Ordinal)) return null;
         int at = line.IndexOf(description, StringComparison.Ordinal);
         if (at < 0 || !int.TryParse(line.AsSpan(prefix.Length, at - prefix.Length), out int code)) return null;
         string why = line[(at + description.Length)..];
-        bool fatal = code is ApiUnavailable or VersionUnavailable or FormatUnavailable
-            || why.Contains("Failed to create", StringComparison.Ordinal);
+        bool fatal = code is ApiUnavailable or VersionUnavailable or FormatUnavailable or PlatformUnavailable
+            || why.Contains("Failed to create", StringComparison.Ordinal) || why.Contains("Failed to open display", StringComparison.Ordinal);
         return fatal ? "GLFW refused it (" + why + ")" : null;
     }
 }
