@@ -37,7 +37,7 @@ public sealed class GameHost : IDisposable
     {
         Engine.Reset();
         if (options.RethrowExceptions) EngineLog.ExceptionHandler = (ex, _) => ExceptionDispatchInfo.Capture(ex).Throw();
-        if (options.Seed is int seed) GameRandom.Seed(seed);
+        if (options.Seed is long seed) GameRandom.Seed(seed);
         options.InstallDevices?.Invoke();
         var root = options.ContentRoot ?? ContentDatabase.DefaultRoot();
         var content = ContentDatabase.Load(root, options.GameAssemblies);
@@ -47,6 +47,7 @@ public sealed class GameHost : IDisposable
             store.DeleteAll();
             store.Commit();
         }
+        options.PrepareSave?.Invoke(store);
         Prefs.Store = store;
         Analytics.DesignEvents.Log = store;
         Engine.EndOfFrame = static () => Prefs.Commit();

@@ -9,12 +9,16 @@ internal static class SaveQuarantine
 
     /// <summary>Renames <paramref name="path"/> to "path.corrupt-yyyyMMdd-HHmmss" (plus "-n" when taken)
     /// and its journal files alongside it; returns the new path of the main file.</summary>
-    public static string MoveAside(string path, DateTime utcNow)
+    public static string MoveAside(string path, DateTime utcNow) => MoveAside(path, utcNow, "corrupt");
+
+    /// <summary>Renames <paramref name="path"/> to "path.<paramref name="label"/>-yyyyMMdd-HHmmss" (plus "-n" when
+    /// taken) and its journal files alongside it; returns the new path of the main file.</summary>
+    public static string MoveAside(string path, DateTime utcNow, string label)
     {
         string stamp = utcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
         for (int n = 0; ; n++)
         {
-            string target = path + ".corrupt-" + stamp + (n == 0 ? "" : "-" + n.ToString(CultureInfo.InvariantCulture));
+            string target = path + "." + label + "-" + stamp + (n == 0 ? "" : "-" + n.ToString(CultureInfo.InvariantCulture));
             if (IsTaken(target)) continue;
             try
             {

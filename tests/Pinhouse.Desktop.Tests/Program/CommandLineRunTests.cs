@@ -8,12 +8,14 @@ public class CommandLineRunTests
     [InlineData("--headless --frames nope", "--frames needs a whole number")]
     [InlineData("--window", "unknown option '--window'")]
     [InlineData("--headless", "--headless needs --frames N")]
-    public void Bad_flags_print_the_usage_on_stderr_and_exit_2(string line, string reason)
+    public void Bad_flags_give_one_line_on_stderr_and_exit_2(string line, string reason)
     {
         var result = ProgramRun.Run(line.Split(' '));
         Assert.True(result.ExitCode == 2, result.ToString());
-        Assert.Contains(reason, result.Stderr);
-        Assert.Contains("usage: pinhouse", result.Stderr);
+        string only = Assert.Single(result.Stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.StartsWith("pinhouse: ", only);
+        Assert.Contains(reason, only);
+        Assert.EndsWith("; see --help", only);
         Assert.Equal("", result.Stdout);
     }
 
@@ -23,7 +25,9 @@ public class CommandLineRunTests
         var result = ProgramRun.Run(["--help"]);
         Assert.True(result.ExitCode == 0, result.ToString());
         Assert.StartsWith("usage: pinhouse", result.Stdout);
-        foreach (var flag in new[] { "--data-dir DIR", "--new-game", "--seed N", "--content DIR", "--screenshot FILE", "--headless", "--frames N" })
+        Assert.EndsWith("\n", result.Stdout);
+        foreach (var flag in new[] { "--data-dir DIR", "--new-game", "--seed N", "--content DIR", "--screenshot FILE", "--headless", "--frames N",
+                     "--record FILE", "--replay FILE", "--input-script FILE" })
             Assert.Contains(flag, result.Stdout);
     }
 
