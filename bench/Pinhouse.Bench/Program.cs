@@ -11,6 +11,14 @@ using Pinhouse.Platform.Scenes;
 var table = new Table();
 var gameAssembly = typeof(Pinhouse.Framework.GameResourceManager).Assembly;
 
+// `-- recording` measures the cost of recording the input alone.
+if (args.Length > 0 && args[0] == "recording")
+{
+    RecordingBench.Run(table);
+    table.Print(Console.Out);
+    return;
+}
+
 // `-- carrying` measures the carrying load alone.
 if (args.Length > 0 && args[0] == "carrying")
 {
@@ -89,6 +97,7 @@ using (var host = GameHost.Start(new GameHostOptions { GameAssemblies = [gameAss
 PhysicsBench.Run(table);
 NavigationBench.Run(table);
 CarryingBench.Run(table);
+RecordingBench.Run(table);
 
 Console.WriteLine($"Pinhouse benchmarks, {DateTime.Now:yyyy-MM-dd}, {Environment.ProcessorCount} cores, .NET {Environment.Version}");
 table.Print(Console.Out);

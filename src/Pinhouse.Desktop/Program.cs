@@ -22,8 +22,22 @@ if (options.Mode == RunMode.Help)
 // A folder that is not there has no file to point into: name the folder before the loader looks for its index.
 if (options.ContentDir != null && !Directory.Exists(options.ContentDir))
 {
-    Console.Error.WriteLine(ProgramMessages.UsageError($"--content names the folder {Path.GetFullPath(options.ContentDir)}, which does not exist"));
-    return ExitCodes.Usage;
+    Console.Error.WriteLine(ProgramMessages.Prefix +
+        $"there is no level data at {Path.GetFullPath(options.ContentDir)}: the folder does not exist; give --content a folder of level data");
+    return ExitCodes.Content;
+}
+
+if (options.ContentDir == null)
+{
+    try
+    {
+        ContentDatabase.DefaultRoot();
+    }
+    catch (DirectoryNotFoundException ex)
+    {
+        Console.Error.WriteLine(ProgramMessages.Prefix + ex.Message + " Give the folder of level data with --content DIR.");
+        return ExitCodes.Content;
+    }
 }
 
 try

@@ -14,7 +14,6 @@ internal static class HeadlessRun
         using var session = InputSession.Open(options);
         var hostOptions = HostOptionsFactory.Create(options, renderView: null);
         session.Configure(hostOptions);
-        HostOptionsFactory.KeepSaveAsideForReplay(options);
         string status;
         using (var host = GameHost.Start(hostOptions))
         {
@@ -31,7 +30,7 @@ internal static class HeadlessRun
 
     private static void Play(GameHost host, InputSession session, double frameSeconds)
     {
-        long frames = session.Frames!.Value, stepped = 0;
+        long frames = session.Frames ?? long.MaxValue, stepped = 0;
         var watcher = new WindowStateWatcher();
         while (stepped < frames && !session.QuitRequested)
         {

@@ -16,7 +16,7 @@ internal sealed class InputSession : IDisposable
     private readonly ProgramOptions options;
     private readonly InputRecordingReader? replay;
     private readonly InputScript? script;
-    private readonly byte[]? contentHash;
+    private readonly Task<byte[]>? contentHash;
     private readonly long? seed;
     private ReplayInputDevice? replayDevice;
     private ScriptedInputFeed? feed;
@@ -25,7 +25,7 @@ internal sealed class InputSession : IDisposable
     private SaveSnapshot? startSave;
     private InputFrame turn;
 
-    private InputSession(ProgramOptions options, InputRecordingReader? replay, InputScript? script, byte[]? contentHash, long? seed)
+    private InputSession(ProgramOptions options, InputRecordingReader? replay, InputScript? script, Task<byte[]>? contentHash, long? seed)
     {
         this.options = options;
         this.replay = replay;
@@ -39,16 +39,19 @@ internal sealed class InputSession : IDisposable
     public static InputSession Open(ProgramOptions options)
     {
         InputScript? script = options.InputScriptFile == null ? null : InputScript.Load(options.InputScriptFile);
-        if (script != null && options.Mode == RunMode.Headless)
-        {
-            foreach (var step in script.Steps)
-                if (step.Action == InputScriptAction.Screenshot)
-                    throw new InputScriptException(options.InputScriptFile!, step.Line, "a screenshot needs the window; --headless has none");
-        }
+        if (script != null) CheckScreenshots(script, options);
 
-        byte[]? hash = null;
+        if (options.RecordFile != null && OutputTarget.Problem(options.RecordFile, "recording") is { } badTarget)
+            throw new InputRecordingException(badTarget);
+
+        // The hash is worked out beside the content load (loading the hash library alone takes longer than a
+        // thousand frames) and awaited where it is needed.
+        Task<byte[]>? hash = null;
         if (options.RecordFile != null || options.ReplayFile != null)
-            hash = ContentHash.Of(options.ContentDir ?? ContentDatabase.DefaultRoot());
+        {
+            string root = options.ContentDir ?? ContentDatabase.DefaultRoot();
+            hash = Task.Run(() => ContentHash.Of(root));
+        }
 
         InputRecordingReader? replay = null;
         long? seed = options.Seed;
@@ -57,8 +60,6 @@ internal sealed class InputSession : IDisposable
             replay = InputRecordingReader.Open(options.ReplayFile);
             try
             {
-                if (!replay.Header.ContentHash.AsSpan().SequenceEqual(hash))
-                    throw new InputRecordingException($"the recording {options.ReplayFile} was made with other level data than this run's");
                 if (options.Frames is int frames && frames > replay.SteppedFrames)
                     throw new InputRecordingException($"the recording {options.ReplayFile} holds {replay.SteppedFrames} frames, fewer than --frames {frames}");
             }
@@ -74,11 +75,28 @@ internal sealed class InputSession : IDisposable
         return new InputSession(options, replay, script, hash, seed);
     }
 
+    // A picture the script asks for must be possible before the first frame, not found impossible at its frame.
+    private static void CheckScreenshots(InputScript script, ProgramOptions options)
+    {
+        foreach (var step in script.Steps)
+        {
+            if (step.Action != InputScriptAction.Screenshot) continue;
+            if (options.Mode == RunMode.Headless)
+                throw new InputScriptException(options.InputScriptFile!, step.Line, "a screenshot needs the window; --headless has none");
+            if (OutputTarget.Problem(step.File!, "screenshot") is { } problem)
+                throw new InputScriptException(options.InputScriptFile!, step.Line, problem);
+        }
+    }
+
     /// <summary>Whether a recording drives the run.</summary>
     public bool Replaying => replay != null;
 
-    /// <summary>The stepped frames to run: --frames, else all a replay holds, else null (until the run ends).</summary>
-    public long? Frames => options.Frames ?? replay?.SteppedFrames;
+    /// <summary>Whether a script or a recording drives the run instead of a person.</summary>
+    public bool DrivesInput => replay != null || script != null;
+
+    /// <summary>The stepped frames to run (--frames), or null: until the recording, the script or the window ends.
+    /// A replay without --frames plays every turn it holds, the window's last pause and focus changes included.</summary>
+    public long? Frames => options.Frames;
 
     /// <summary>The picture the script asks of the frame just run, or null.</summary>
     public string? ScreenshotFile => feed?.ScreenshotFile;
@@ -93,6 +111,12 @@ internal sealed class InputSession : IDisposable
         host.Seed = seed;
         if (replay != null)
         {
+            host.ContentLoaded = _ =>
+            {
+                if (!replay.Header.ContentHash.AsSpan().SequenceEqual(contentHash!.GetAwaiter().GetResult()))
+                    throw new InputRecordingException($"the recording {options.ReplayFile} was made with other level data than this run's");
+                HostOptionsFactory.KeepSaveAsideForReplay(options);
+            };
             host.PrepareSave = replay.Header.Save.ApplyTo;
         }
         else if (options.RecordFile != null)
@@ -116,7 +140,7 @@ internal sealed class InputSession : IDisposable
     {
         if (options.RecordFile == null) return;
         writer = new InputRecordingWriter(options.RecordFile,
-            new InputRecordingHeader(seed!.Value, contentHash!, startSave ?? throw new InvalidOperationException("The save was not noted.")));
+            new InputRecordingHeader(seed!.Value, contentHash!.GetAwaiter().GetResult(), startSave ?? throw new InvalidOperationException("The save was not noted.")));
     }
 
     /// <summary>The next recorded turn of a replay: its window state is applied and its input is handed to the

@@ -34,7 +34,6 @@ internal static class WindowRun
         var hostOptions = HostOptionsFactory.Create(options, view);
         InstallDevices(hostOptions);
         session.Configure(hostOptions);
-        HostOptionsFactory.KeepSaveAsideForReplay(options);
         // The host loads the level data first, so broken data stops the program before a window opens.
         using var host = GameHost.Start(hostOptions);
 
@@ -122,7 +121,8 @@ internal static class WindowRun
 
         while (!Raylib.WindowShouldClose())
         {
-            if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+            // While a script or a recording drives the game the person's keys do nothing, F11 included.
+            if (!session.DrivesInput && Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
 
             if (Time.TargetFrameRate != targetFps)
             {

@@ -41,6 +41,7 @@ public sealed class GameHost : IDisposable
         options.InstallDevices?.Invoke();
         var root = options.ContentRoot ?? ContentDatabase.DefaultRoot();
         var content = ContentDatabase.Load(root, options.GameAssemblies);
+        options.ContentLoaded?.Invoke(content);
         var store = options.DataDirectory == null ? PreferenceStore.InMemory() : PreferenceStore.Open(options.DataDirectory, options.Report);
         if (options.NewGame)
         {

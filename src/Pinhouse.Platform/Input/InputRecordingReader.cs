@@ -1,3 +1,4 @@
+using System.Buffers.Binary;
 using System.Numerics;
 using Pinhouse.Platform.Preferences;
 using static Pinhouse.Platform.Input.InputRecordingFormat;
@@ -10,6 +11,7 @@ namespace Pinhouse.Platform.Input;
 public sealed class InputRecordingReader : IDisposable
 {
     private readonly BinaryReader reader;
+    private readonly byte[] buffer = new byte[FrameSize];
     private long read;
 
     private InputRecordingReader(BinaryReader reader, InputRecordingHeader header, long records, long stepped)
@@ -96,8 +98,11 @@ public sealed class InputRecordingReader : IDisposable
     {
         frame = default;
         if (read >= Records) return false;
-        if (reader.ReadByte() != FrameTag) throw new InputRecordingException($"the recording is damaged at frame record {read + 1}");
-        byte flags = reader.ReadByte();
+        // One read a record, decoded from the buffer: replay must not be slower than play.
+        Span<byte> b = buffer;
+        reader.BaseStream.ReadExactly(b);
+        if (b[0] != FrameTag) throw new InputRecordingException($"the recording is damaged at frame record {read + 1}");
+        byte flags = b[1];
         frame.Stepped = (flags & InputRecordingFormat.Stepped) != 0;
         frame.Focused = (flags & InputRecordingFormat.Focused) != 0;
         frame.Minimised = (flags & InputRecordingFormat.Minimised) != 0;
@@ -105,16 +110,14 @@ public sealed class InputRecordingReader : IDisposable
         frame.PointerHeld = (flags & InputRecordingFormat.PointerHeld) != 0;
         frame.PointerUp = (flags & InputRecordingFormat.PointerUp) != 0;
         frame.AnyKeyDown = (flags & InputRecordingFormat.AnyKeyDown) != 0;
-        frame.DeltaTime = reader.ReadDouble();
-        frame.Width = reader.ReadInt32();
-        frame.Height = reader.ReadInt32();
-        float px = reader.ReadSingle(), py = reader.ReadSingle();
-        frame.PointerPosition = new Vector2(px, py);
-        frame.KeysDown = reader.ReadUInt64();
-        frame.KeysHeld = reader.ReadUInt64();
-        frame.KeysUp = reader.ReadUInt64();
-        float sx = reader.ReadSingle(), sy = reader.ReadSingle();
-        frame.LeftStick = new Vector2(sx, sy);
+        frame.DeltaTime = BinaryPrimitives.ReadDoubleLittleEndian(b[2..]);
+        frame.Width = BinaryPrimitives.ReadInt32LittleEndian(b[10..]);
+        frame.Height = BinaryPrimitives.ReadInt32LittleEndian(b[14..]);
+        frame.PointerPosition = new Vector2(BinaryPrimitives.ReadSingleLittleEndian(b[18..]), BinaryPrimitives.ReadSingleLittleEndian(b[22..]));
+        frame.KeysDown = BinaryPrimitives.ReadUInt64LittleEndian(b[26..]);
+        frame.KeysHeld = BinaryPrimitives.ReadUInt64LittleEndian(b[34..]);
+        frame.KeysUp = BinaryPrimitives.ReadUInt64LittleEndian(b[42..]);
+        frame.LeftStick = new Vector2(BinaryPrimitives.ReadSingleLittleEndian(b[50..]), BinaryPrimitives.ReadSingleLittleEndian(b[54..]));
         read++;
         return true;
     }

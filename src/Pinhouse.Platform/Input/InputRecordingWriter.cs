@@ -1,13 +1,15 @@
+using System.Buffers.Binary;
 using static Pinhouse.Platform.Input.InputRecordingFormat;
 
 namespace Pinhouse.Platform.Input;
 
 /// <summary>Writes a recording: the header when it is made, one fixed-size record per <see cref="Write"/> (no
-/// allocation: a binary writer into a buffered stream), and the footer when it is disposed. A recording without
+/// allocation: one buffer a record into a buffered stream), and the footer when it is disposed. A recording without
 /// its footer reads as cut short.</summary>
 public sealed class InputRecordingWriter : IDisposable
 {
     private readonly BinaryWriter writer;
+    private readonly byte[] buffer = new byte[FrameSize];
     private long records, stepped;
     private bool closed;
 
@@ -42,18 +44,20 @@ public sealed class InputRecordingWriter : IDisposable
         if (frame.PointerHeld) flags |= InputRecordingFormat.PointerHeld;
         if (frame.PointerUp) flags |= InputRecordingFormat.PointerUp;
         if (frame.AnyKeyDown) flags |= InputRecordingFormat.AnyKeyDown;
-        writer.Write(FrameTag);
-        writer.Write(flags);
-        writer.Write(frame.DeltaTime);
-        writer.Write(frame.Width);
-        writer.Write(frame.Height);
-        writer.Write(frame.PointerPosition.X);
-        writer.Write(frame.PointerPosition.Y);
-        writer.Write(frame.KeysDown);
-        writer.Write(frame.KeysHeld);
-        writer.Write(frame.KeysUp);
-        writer.Write(frame.LeftStick.X);
-        writer.Write(frame.LeftStick.Y);
+        Span<byte> b = buffer;
+        b[0] = FrameTag;
+        b[1] = flags;
+        BinaryPrimitives.WriteDoubleLittleEndian(b[2..], frame.DeltaTime);
+        BinaryPrimitives.WriteInt32LittleEndian(b[10..], frame.Width);
+        BinaryPrimitives.WriteInt32LittleEndian(b[14..], frame.Height);
+        BinaryPrimitives.WriteSingleLittleEndian(b[18..], frame.PointerPosition.X);
+        BinaryPrimitives.WriteSingleLittleEndian(b[22..], frame.PointerPosition.Y);
+        BinaryPrimitives.WriteUInt64LittleEndian(b[26..], frame.KeysDown);
+        BinaryPrimitives.WriteUInt64LittleEndian(b[34..], frame.KeysHeld);
+        BinaryPrimitives.WriteUInt64LittleEndian(b[42..], frame.KeysUp);
+        BinaryPrimitives.WriteSingleLittleEndian(b[50..], frame.LeftStick.X);
+        BinaryPrimitives.WriteSingleLittleEndian(b[54..], frame.LeftStick.Y);
+        writer.Write(b);
         records++;
         if (frame.Stepped) stepped++;
     }

@@ -7,14 +7,20 @@ namespace Pinhouse.Platform.Input;
 /// stepped frame, and the steps of that frame are handed to the device before it polls. The picture and quit
 /// steps are left for the program, which reads <see cref="ScreenshotFile"/> and <see cref="QuitRequested"/>
 /// after the frame.</summary>
-public sealed class ScriptedInputFeed : IInputDevice
+public sealed class ScriptedInputFeed : ForwardingInputDevice
 {
-    private readonly ScriptedInputDevice device = new();
+    private readonly ScriptedInputDevice device;
     private readonly IReadOnlyList<InputScriptStep> steps;
     private int next;
 
     /// <summary>Plays <paramref name="script"/> from its first frame.</summary>
-    public ScriptedInputFeed(InputScript script) => steps = script.Steps;
+    public ScriptedInputFeed(InputScript script) : this(script, new ScriptedInputDevice()) { }
+
+    private ScriptedInputFeed(InputScript script, ScriptedInputDevice device) : base(device)
+    {
+        this.device = device;
+        steps = script.Steps;
+    }
 
     /// <summary>The frames polled so far; the frame being played once it has polled.</summary>
     public int Frame { get; private set; }
@@ -26,7 +32,7 @@ public sealed class ScriptedInputFeed : IInputDevice
     public bool QuitRequested { get; private set; }
 
     /// <inheritdoc />
-    public void Poll()
+    public override void Poll()
     {
         Frame++;
         ScreenshotFile = null;
@@ -50,23 +56,4 @@ public sealed class ScriptedInputFeed : IInputDevice
             case InputScriptAction.Quit: QuitRequested = true; break;
         }
     }
-
-    /// <inheritdoc />
-    public bool PointerDown => device.PointerDown;
-    /// <inheritdoc />
-    public bool PointerHeld => device.PointerHeld;
-    /// <inheritdoc />
-    public bool PointerUp => device.PointerUp;
-    /// <inheritdoc />
-    public Vector2 PointerPosition => device.PointerPosition;
-    /// <inheritdoc />
-    public bool GetKeyDown(Key key) => device.GetKeyDown(key);
-    /// <inheritdoc />
-    public bool GetKey(Key key) => device.GetKey(key);
-    /// <inheritdoc />
-    public bool GetKeyUp(Key key) => device.GetKeyUp(key);
-    /// <inheritdoc />
-    public bool AnyKeyDown => device.AnyKeyDown;
-    /// <inheritdoc />
-    public Vector2 LeftStick => device.LeftStick;
 }

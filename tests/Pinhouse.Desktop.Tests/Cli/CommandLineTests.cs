@@ -13,6 +13,15 @@ public class CommandLineTests
         { "--seed 42", new ProgramOptions { Seed = 42 } },
         { "--seed -7", new ProgramOptions { Seed = -7 } },
         { "--seed 2147483647", new ProgramOptions { Seed = int.MaxValue } },
+        { "--seed 9223372036854775807", new ProgramOptions { Seed = long.MaxValue } },
+        { "--seed -9223372036854775808", new ProgramOptions { Seed = long.MinValue } },
+        { "--record r.rec", new ProgramOptions { RecordFile = "r.rec" } },
+        { "--headless --frames 9 --record r.rec --input-script s.txt", new ProgramOptions { Mode = RunMode.Headless, Frames = 9, RecordFile = "r.rec", InputScriptFile = "s.txt" } },
+        { "--headless --replay r.rec", new ProgramOptions { Mode = RunMode.Headless, ReplayFile = "r.rec" } },
+        { "--replay r.rec --frames 5 --data-dir d", new ProgramOptions { ReplayFile = "r.rec", Frames = 5, DataDir = "d" } },
+        { "--replay r.rec --screenshot s.png --frames 5", new ProgramOptions { Mode = RunMode.Screenshot, ReplayFile = "r.rec", ScreenshotFile = "s.png", Frames = 5 } },
+        { "--input-script s.txt", new ProgramOptions { InputScriptFile = "s.txt" } },
+        { "--input-script s.txt --frames 40", new ProgramOptions { InputScriptFile = "s.txt", Frames = 40 } },
         { "--content some/dir", new ProgramOptions { ContentDir = "some/dir" } },
         { "--headless --frames 600", new ProgramOptions { Mode = RunMode.Headless, Frames = 600 } },
         { "--frames 1 --headless --seed 3", new ProgramOptions { Mode = RunMode.Headless, Frames = 1, Seed = 3 } },
@@ -59,6 +68,15 @@ public class CommandLineTests
     [InlineData("--new-game --new-game", "--new-game given twice")]
     [InlineData("--data-dir", "--data-dir needs a value")]
     [InlineData("--help --bogus", "unknown option '--bogus'")]
+    [InlineData("--seed -9223372036854775809", "--seed needs an integer from -9223372036854775808 to 9223372036854775807, not '-9223372036854775809'")]
+    [InlineData("--record", "--record needs a value")]
+    [InlineData("--replay a --record b", "--replay and --record: give one of them")]
+    [InlineData("--replay a --input-script b", "give one of them")]
+    [InlineData("--replay a --seed 3", "--replay plays with the seed it was recorded with")]
+    [InlineData("--replay a --new-game", "--replay starts from the save it was recorded with")]
+    [InlineData("--bench-render --record a", "--bench-render plays on its own")]
+    [InlineData("--bench-render --input-script a", "--bench-render plays on its own")]
+    [InlineData("--record a --frames 3", "--frames goes with")]
     public void Refuses_malformed_command_lines(string line, string reason)
     {
         var result = CommandLine.Parse(Split(line));
@@ -67,12 +85,16 @@ public class CommandLineTests
         Assert.Contains(reason, result.Error);
     }
 
-    [Fact]
-    public void An_empty_value_is_refused_rather_than_taken_as_the_current_folder()
+    [Theory]
+    [InlineData("--data-dir", "")]
+    [InlineData("--data-dir", "   ")]
+    [InlineData("--content", "\t")]
+    [InlineData("--record", " ")]
+    public void An_empty_value_is_refused_rather_than_taken_as_the_current_folder(string flag, string value)
     {
-        var result = CommandLine.Parse(["--data-dir", ""]);
+        var result = CommandLine.Parse([flag, value]);
         Assert.False(result.Ok);
-        Assert.Contains("--data-dir needs a non-empty value", result.Error);
+        Assert.Equal($"{flag} needs a non-empty value", result.Error);
     }
 
     private static string[] Split(string line) => line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
