@@ -45,6 +45,6 @@ public class ReplayWindowTests(DisplayFixture display, ITestOutputHelper output)
         var replay = ProgramRun.Run(["--headless", "--replay", recording, "--data-dir", replayed]);
         Assert.True(replay.ExitCode == 0, replay.ToString());
         Assert.Equal(result.StdoutLines[^1], replay.StdoutLines[^1]);
-        Assert.Equal(SavedGame.ValuesWithoutDates(played), SavedGame.ValuesWithoutDates(replayed));
+        Assert.Equal(SavedValues.In(played), SavedValues.In(replayed));
     }
 }

@@ -1,11 +1,15 @@
 using Pinhouse.Desktop.Tests.Support;
+using Xunit.Abstractions;
 
 namespace Pinhouse.Desktop.Tests.Program;
 
 /// <summary>A run on screen, driven by an input script and recorded, replays headless to the same save and status
 /// line: the window's loop records what the headless loop plays.</summary>
-public sealed class ScreenReplayTests(DisplayFixture display) : IClassFixture<DisplayFixture>
+[Collection(WindowCollection.Name)]
+public sealed class ScreenReplayTests(DisplayFixture display, ITestOutputHelper output)
 {
+    private readonly WindowHarness window = new(display, output);
+
     // Tap the start screen, then drag up and left onto the desk's pile, take a picture, and close.
     private const string DragToThePile = """
         220 pointer down 640 360
@@ -24,7 +28,7 @@ public sealed class ScreenReplayTests(DisplayFixture display) : IClassFixture<Di
         string script = temp.File("drag.txt"), shot = temp.File("at-420.png"), rec = temp.File("drag.rec");
         File.WriteAllText(script, string.Format(System.Globalization.CultureInfo.InvariantCulture, DragToThePile, shot));
 
-        var onScreen = ProgramRun.Run(["--input-script", script, "--record", rec, "--data-dir", temp.File("screen"), "--new-game"], display.Name);
+        var onScreen = window.Run(["--input-script", script, "--record", rec, "--data-dir", temp.File("screen"), "--new-game"], [shot]);
         Assert.True(onScreen.ExitCode == 0, onScreen.ToString());
         Assert.Matches(@"^pinhouse: scene Venue, frame 600, level 1, cash [1-9]\d*, unlocked 0$", onScreen.StdoutLines[^1]);
         Assert.Equal((1280, 720), (PngPixels.Read(shot).Width, PngPixels.Read(shot).Height));

@@ -101,8 +101,7 @@ public class WindowTests(DisplayFixture display, ITestOutputHelper output)
         var status = WindowHarness.StatusOf(result);
         Assert.Equal("Venue", status.Scene);
         // Quitting stores the session's end, which nothing else writes.
-        var values = SavedGame.ValuesWithoutDates(temp.Path);
-        Assert.Contains("LVL_1StartingCashDesk1", values.Keys);
+        Assert.Contains(SavedValues.In(temp.Path), kv => kv.Key == "LVL_1StartingCashDesk1");
         Assert.True(SavedGame.HasQuitDate(temp.Path), "the quit was not saved");
         Assert.Equal(status.Cash, SavedGame.ReadInventory(temp.Path)["cash"]);
     }

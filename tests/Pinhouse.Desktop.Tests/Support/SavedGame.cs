@@ -40,23 +40,6 @@ internal static class SavedGame
         return JsonSerializer.Deserialize<Dictionary<string, int>>(json) ?? throw new InvalidDataException(json);
     }
 
-    /// <summary>Every stored value but the session's dates (when the game was opened and quit), as text by key.</summary>
-    public static SortedDictionary<string, string> ValuesWithoutDates(string dir)
-    {
-        var values = new SortedDictionary<string, string>(StringComparer.Ordinal);
-        using var connection = ReadOnly(Path.Combine(dir, "pinhouse.db"));
-        using var query = connection.CreateCommand();
-        query.CommandText = "SELECT key, value FROM prefs;";
-        using var reader = query.ExecuteReader();
-        while (reader.Read())
-        {
-            string key = reader.GetString(0);
-            if (key.StartsWith("LastOpenGameDateTime", StringComparison.Ordinal) || key.StartsWith("LastSessionQuitDateTime", StringComparison.Ordinal)) continue;
-            values[key] = Convert.ToString(reader.GetValue(1), System.Globalization.CultureInfo.InvariantCulture) ?? "";
-        }
-        return values;
-    }
-
     /// <summary>Whether the save holds a session end no earlier than the session's start, as a quit leaves it.</summary>
     public static bool HasQuitDate(string dir)
     {
