@@ -56,7 +56,7 @@ internal sealed partial class DisplayProbe : IDisposable
             return null;
         }
         var probe = new DisplayProbe(name, display);
-        problem = GlxProbe.Problem(display, name);
+        using (OpeningCrashGuard.During(name)) problem = GlxProbe.Problem(display, name);
         if (problem == null) return probe;
         probe.Dispose();
         return null;

@@ -15,6 +15,7 @@ internal static unsafe class WindowOpener
     /// draws as fast as it can, a play window waits for the screen.</summary>
     public static string? Open(bool benchmark)
     {
+        using var guard = OpeningCrashGuard.During(Environment.GetEnvironmentVariable("DISPLAY") ?? "");
         using var probe = DisplayProbe.Open(out string? problem);
         if (probe == null) return problem;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
