@@ -184,7 +184,7 @@ internal static class Lifecycle
             case SceneObject o: DestroyObject(o); break;
             case Component c: DestroyComponent(c); break;
             case Transform t: DestroyObject(t.SceneObject); break;
-            default: target!.IsDestroyed = true; break;
+            default: target.IsDestroyed = true; break;
         }
     }
 

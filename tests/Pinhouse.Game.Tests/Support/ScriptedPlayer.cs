@@ -103,8 +103,8 @@ public sealed class ScriptedPlayer
             return;
         }
         var joystick = EngineObject.FindObjectOfType<InputManager>();
-        float radius = joystick ? joystick!.MaxDragRadius : 0.15f * Math.Min(Screen.Width, Screen.Height);
-        var centre = joystick ? new Vector2(joystick!.CenterPos.X, joystick.CenterPos.Y) : origin;
+        float radius = joystick ? joystick.MaxDragRadius : 0.15f * Math.Min(Screen.Width, Screen.Height);
+        var centre = joystick ? new Vector2(joystick.CenterPos.X, joystick.CenterPos.Y) : origin;
         device.MovePointer(centre + screen * radius * DragShare);
     }
 
