@@ -10,7 +10,7 @@ public sealed class AudioManager : Component
 {
     public static AudioManager? instance;
 
-    static AudioManager() => Engine.OnReset(() => instance = null);
+    private static void ResetClassState() => instance = null;
 
     /// <summary>Where the area's centre lies from the listener.</summary>
     public Vector3 offset;

@@ -12,7 +12,7 @@ public sealed class AudioPlayer : Component
 
     public static AudioPlayer? Instance;
 
-    static AudioPlayer() => Engine.OnReset(() => Instance = null);
+    private static void ResetClassState() => Instance = null;
 
     public AudioSource? audioSource;
 

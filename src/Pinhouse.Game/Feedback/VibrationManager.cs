@@ -21,7 +21,7 @@ public sealed class VibrationManager : Component
     /// <summary>The strongest amplitude; amplitudes 1 to 255 map linearly onto the device's strength.</summary>
     public const int MaxAmplitude = 255;
 
-    static VibrationManager() => Engine.OnReset(() => Instance = null);
+    private static void ResetClassState() => Instance = null;
 
     /// <summary>The shortest time in unscaled seconds between two one-shot pulses.</summary>
     public float minInterval;

@@ -5,7 +5,7 @@ namespace Pinhouse.Presentation;
 /// <summary>A panel of which there is one: reachable as <see cref="Instance"/> and through the static calls.</summary>
 public abstract class GameUIPanelSingletone<T> : GameUIPanel where T : GameUIPanelSingletone<T>
 {
-    static GameUIPanelSingletone() => Engine.OnReset(() => Instance = null);
+    private static void ResetClassState() => Instance = null;
 
     public static T? Instance { get; private set; }
 

@@ -13,11 +13,11 @@ public class Setting : Component
     private const string VibrateKey = "Vibrate";
     private const string SoundKey = "Sound";
 
-    static Setting() => Engine.OnReset(() =>
+    private static void ResetClassState()
     {
         isVibrationOn = false;
         isSoundOn = false;
-    });
+    }
 
     public Image? vibrationIcon;
     public Image? soundIcon;

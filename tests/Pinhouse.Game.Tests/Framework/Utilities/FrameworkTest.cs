@@ -1,22 +1,13 @@
-using System.Runtime.ExceptionServices;
 using Pinhouse.Platform.Core;
-using Pinhouse.Platform.Hosting;
+
+using Pinhouse.Framework;
 
 namespace Pinhouse.Game.Tests.Framework;
 
 /// <summary>Starts every framework test on a fresh engine whose failing steps fail the test.</summary>
-public abstract class FrameworkTest
+public abstract class FrameworkTest : EngineTest
 {
-    protected FrameworkTest()
-    {
-        Engine.Reset();
-        EngineLog.ExceptionHandler = (ex, _) => ExceptionDispatchInfo.Capture(ex).Throw();
-    }
-
-    protected static void Frames(int n, double seconds)
-    {
-        for (int i = 0; i < n; i++) Engine.Frame(seconds);
-    }
+    protected FrameworkTest() : base(typeof(GameStatus).Assembly, typeof(FrameworkTest).Assembly) { }
 
     /// <summary>Sets a bound field the way level data does, by its code name.</summary>
     protected static void Bind(object target, string field, object value)
