@@ -5,6 +5,7 @@ using Pinhouse.Framework;
 using Pinhouse.Platform.Core;
 using Pinhouse.Platform.Curves;
 using Pinhouse.Platform.Hosting;
+using Pinhouse.Platform.Physics;
 using Pinhouse.Platform.Randomness;
 using Pinhouse.Platform.Rendering;
 using Pinhouse.Platform.Timing;
@@ -36,6 +37,7 @@ internal static class CarryingBench
         var with = Measure.Run(() => Engine.Frame(1.0 / 60), 600, 3000);
         double landingsPerFrame = (Sender.Landings - before) / 3600.0;
         Engine.Reset();
+        Physics.InstallWorld();
 
         table.Add($"carrying: {Flights} flights ({landingsPerFrame:0.0} landings a frame) + {ColumnItems}-item column on a walking player, frame",
             Table.Micros(with.MedianMicros), Table.Micros(with.P99Micros), $"{with.BytesPerRun:0}", "0 B");
@@ -57,6 +59,7 @@ internal static class CarryingBench
     private static void Build(bool loaded)
     {
         Engine.Reset();
+        Physics.InstallWorld();
         GameRandom.Seed(1);
         Sender.Landings = 0;
 

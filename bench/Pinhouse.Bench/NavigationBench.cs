@@ -12,6 +12,7 @@ internal static class NavigationBench
     public static void Run(Table table)
     {
         Engine.Reset();
+        Physics.InstallWorld();
         var surface = BuildVenue(new Random(7));
 
         var bake = Measure.Run(() => surface.BuildNavMesh(), 3, 30);
@@ -40,6 +41,7 @@ internal static class NavigationBench
         table.Add("200 agents walking, one frame (whole loop)", Table.Micros(frame.MedianMicros), Table.Micros(frame.P99Micros),
             $"{frame.BytesPerRun:0}", "<= 0.3 ms, 0 B");
         Engine.Reset();
+        Physics.InstallWorld();
     }
 
     private static Vector3 OnMesh(Vector3 near) => NavMesh.SamplePosition(near, out var hit, 10f, NavMesh.AllAreas) ? hit.position : near;

@@ -12,6 +12,7 @@ internal static class PhysicsBench
     public static void Run(Table table)
     {
         Engine.Reset();
+        Physics.InstallWorld();
         for (int i = 0; i < 200; i++)
         {
             var zone = new SceneObject("zone" + i);
@@ -39,6 +40,7 @@ internal static class PhysicsBench
         var r = Measure.Run(() => Engine.Frame(Time.FixedStep), 500, 3000);
         table.Add("physics step: 200 trigger zones, 60 moving bodies", Table.Micros(r.MedianMicros), Table.Micros(r.P99Micros), $"{r.BytesPerRun:0}", "<= 0.5 ms, 0 B");
         Engine.Reset();
+        Physics.InstallWorld();
     }
 
     private sealed class ZoneCounter : Component

@@ -4,6 +4,7 @@ using Pinhouse.Bench;
 using Pinhouse.Platform.Content;
 using Pinhouse.Platform.Core;
 using Pinhouse.Platform.Hosting;
+using Pinhouse.Platform.Physics;
 using Pinhouse.Platform.Preferences;
 using Pinhouse.Platform.Scenes;
 
@@ -75,6 +76,7 @@ using (var host = GameHost.Start(new GameHostOptions { GameAssemblies = [gameAss
     for (int i = 0; i < 12; i++)
     {
         Engine.Reset();
+        Physics.InstallWorld();
         var sw = Stopwatch.StartNew();
         var db = ContentDatabase.Load(ContentDatabase.DefaultRoot(), gameAssembly);
         SceneManager.Source = db;

@@ -34,7 +34,7 @@ public class StartingCashTests : GameTest
     private static void RestartKeepingSave()
     {
         var save = Prefs.Store;
-        RestartKeepingSave();
+        Restart();
         Prefs.Store = save;
     }
 
