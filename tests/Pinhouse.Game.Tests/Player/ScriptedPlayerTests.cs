@@ -3,7 +3,7 @@ using Pinhouse.Game.Tests.Support;
 using Pinhouse.Platform.Core;
 using Pinhouse.Platform.Physics;
 
-namespace Pinhouse.Game.Tests.Player.Control;
+namespace Pinhouse.Game.Tests.Player;
 
 /// <summary>The scripted player of the whole-flow tests, walking a physics player through the input device.</summary>
 public class ScriptedPlayerTests : ControlTest
