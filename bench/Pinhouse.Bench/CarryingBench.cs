@@ -37,7 +37,6 @@ internal static class CarryingBench
         var with = Measure.Run(() => Engine.Frame(1.0 / 60), 600, 3000);
         double landingsPerFrame = (Sender.Landings - before) / 3600.0;
         Engine.Reset();
-        Physics.InstallWorld();
 
         table.Add($"carrying: {Flights} flights ({landingsPerFrame:0.0} landings a frame) + {ColumnItems}-item column on a walking player, frame",
             Table.Micros(with.MedianMicros), Table.Micros(with.P99Micros), $"{with.BytesPerRun:0}", "0 B");

@@ -133,7 +133,8 @@ internal sealed class PhysicsWorld : IPhysicsSimulation, IBroadPhaseFilter
 
     public void Step(float dt)
     {
-        if (disposed) return;
+        // An empty world costs a frame nothing, as it did before hosts installed one up front.
+        if (disposed || (colliders.Count == 0 && bodies.Count == 0)) return;
         SyncTransforms();
         for (int i = 0; i < bodies.Count; i++) bodies[i].BeforeStep(dt);
         Jitter.Step(dt, multiThread: false);
