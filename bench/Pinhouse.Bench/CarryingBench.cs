@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Numerics;
 using Pinhouse.Carrying;
 using Pinhouse.Framework;
@@ -28,14 +27,12 @@ internal static class CarryingBench
     public static void Run(Table table)
     {
         Build(loaded: false);
-        WarmUp();
         var without = Measure.Run(() => Engine.Frame(1.0 / 60), 600, 3000);
 
         Build(loaded: true);
-        WarmUp();
-        long before = Sender.Landings;
-        var with = Measure.Run(() => Engine.Frame(1.0 / 60), 600, 3000);
-        double landingsPerFrame = (Sender.Landings - before) / 3600.0;
+        long before = 0;
+        var with = Measure.Run(() => Engine.Frame(1.0 / 60), 600, 3000, afterWarmUp: () => before = Sender.Landings);
+        double landingsPerFrame = (Sender.Landings - before) / 3000.0;
         Engine.Reset();
 
         table.Add($"carrying: {Flights} flights ({landingsPerFrame:0.0} landings a frame) + {ColumnItems}-item column on a walking player, frame",
@@ -45,14 +42,6 @@ internal static class CarryingBench
         table.Add("carrying: extra cost of flights and column",
             Table.Micros(with.MedianMicros - without.MedianMicros), Table.Micros(with.P99Micros - without.P99Micros),
             $"{with.BytesPerRun - without.BytesPerRun:0}", "<= 0.2 ms, 0 B");
-    }
-
-    // Long enough for every pool to reach its working size and for the JIT to finish optimising the frame path,
-    // so that the measured frames are the steady state.
-    private static void WarmUp()
-    {
-        var until = Stopwatch.GetTimestamp() + Stopwatch.Frequency * 2;
-        while (Stopwatch.GetTimestamp() < until) Engine.Frame(1.0 / 60);
     }
 
     private static void Build(bool loaded)

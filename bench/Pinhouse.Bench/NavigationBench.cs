@@ -9,24 +9,32 @@ namespace Pinhouse.Bench;
 /// <summary>Navigation costs on a venue-sized floor: the bake, one path query across it, and 200 agents walking.</summary>
 internal static class NavigationBench
 {
-    public static void Run(Table table)
+    public static void RunBake(Table table)
     {
         Engine.Reset();
         Physics.InstallWorld();
         var surface = BuildVenue(new Random(7));
-
         var bake = Measure.Run(() => surface.BuildNavMesh(), 3, 30);
         table.Add($"navigation bake, 60 x 40 m, 300 boxes, 12 areas ({surface.NavMeshData!.Polygons.Count} polygons)",
-            Table.Micros(bake.MedianMicros), Table.Micros(bake.P99Micros), "", "<= 20 ms");
+            Table.Micros(bake.MedianMicros), Table.Micros(bake.P99Micros), Table.Bytes(bake.BytesPerRun), "<= 20 ms");
+        Engine.Reset();
+    }
 
-        NavMesh.AddNavMeshData(surface.NavMeshData);
+    public static void RunPath(Table table)
+    {
+        BakedVenue();
         var from = OnMesh(new Vector3(-29, 0, -19));
         var to = OnMesh(new Vector3(29, 0, 19));
         var path = new NavMeshPath();
         var query = Measure.Run(() => NavMesh.CalculatePath(from, to, NavMesh.AllAreas, path), 200, 2000, batch: 10);
         table.Add($"path query across the venue ({path.cornerCount} corners, {path.status})",
             Table.Micros(query.MedianMicros), Table.Micros(query.P99Micros), $"{query.BytesPerRun:0}", "<= 20 us");
+        Engine.Reset();
+    }
 
+    public static void RunAgents(Table table)
+    {
+        BakedVenue();
         // Slow agents on long paths, so that every one is still walking while the frames are measured.
         var random = new Random(11);
         for (int i = 0; i < 200; i++)
@@ -41,7 +49,15 @@ internal static class NavigationBench
         table.Add("200 agents walking, one frame (whole loop)", Table.Micros(frame.MedianMicros), Table.Micros(frame.P99Micros),
             $"{frame.BytesPerRun:0}", "<= 0.3 ms, 0 B");
         Engine.Reset();
+    }
+
+    private static void BakedVenue()
+    {
+        Engine.Reset();
         Physics.InstallWorld();
+        var surface = BuildVenue(new Random(7));
+        surface.BuildNavMesh();
+        NavMesh.AddNavMeshData(surface.NavMeshData!);
     }
 
     private static Vector3 OnMesh(Vector3 near) => NavMesh.SamplePosition(near, out var hit, 10f, NavMesh.AllAreas) ? hit.position : near;

@@ -40,7 +40,6 @@ internal static class PhysicsBench
         var r = Measure.Run(() => Engine.Frame(Time.FixedStep), 500, 3000);
         table.Add("physics step: 200 trigger zones, 60 moving bodies", Table.Micros(r.MedianMicros), Table.Micros(r.P99Micros), $"{r.BytesPerRun:0}", "<= 0.5 ms, 0 B");
         Engine.Reset();
-        Physics.InstallWorld();
     }
 
     private sealed class ZoneCounter : Component

@@ -1,23 +1,32 @@
 namespace Pinhouse.Desktop.Rendering;
 
-/// <summary>What the renderer submitted in the last frame: every mesh drawn is one draw call, and every group of
-/// immediate-mode quads or lines sharing a texture (shadows, particles, lines, sprites, text runs) one more.</summary>
+/// <summary>What the renderer submitted in the last frame. In the world every mesh drawn is one draw call, and
+/// every group of immediate-mode quads or lines sharing a texture (shadows, particles, lines, sprites, text runs)
+/// one more. The interface goes through raylib's batch, which draws consecutive quads of one texture in one call
+/// and starts a new call when the texture changes: each run of one texture is one draw call.</summary>
 internal sealed class FrameStats
 {
-    private int building;
+    private int building, buildingMeshes, buildingInterface;
+    private uint interfaceTexture;
 
-    /// <summary>Draw calls of the last finished frame.</summary>
-    public int DrawCalls { get; private set; }
+    /// <summary>Draw calls of the last finished frame, world and interface.</summary>
+    public int DrawCalls => WorldDrawCalls + InterfaceDrawCalls;
+
+    /// <summary>Draw calls of the world in the last finished frame.</summary>
+    public int WorldDrawCalls { get; private set; }
+
+    /// <summary>Draw calls of the screen interface in the last finished frame.</summary>
+    public int InterfaceDrawCalls { get; private set; }
 
     /// <summary>Meshes drawn in the last finished frame.</summary>
     public int Meshes { get; private set; }
-
-    private int buildingMeshes;
 
     public void BeginFrame()
     {
         building = 0;
         buildingMeshes = 0;
+        buildingInterface = 0;
+        interfaceTexture = 0;
     }
 
     public void Mesh()
@@ -28,9 +37,19 @@ internal sealed class FrameStats
 
     public void Batch() => building++;
 
+    /// <summary>The interface drew quads with this texture: a new call unless the last interface quads had it too.
+    /// The world pass flushes the batch before the interface draws, so the first texture always starts one.</summary>
+    public void Interface(uint textureId)
+    {
+        if (buildingInterface > 0 && textureId == interfaceTexture) return;
+        interfaceTexture = textureId;
+        buildingInterface++;
+    }
+
     public void EndFrame()
     {
-        DrawCalls = building;
+        WorldDrawCalls = building;
+        InterfaceDrawCalls = buildingInterface;
         Meshes = buildingMeshes;
     }
 }

@@ -8,8 +8,8 @@ namespace Pinhouse.Desktop.Rendering;
 
 /// <summary>Draws a frame into the window: clear to the main camera's background; the meshes, characters, blob
 /// shadows, lines, trails, particles and world sprites from the main camera; the world overlays when enabled;
-/// world texts; then the screen interface. The window loop opens and closes raylib's drawing around the engine
-/// frame, so this only draws into the frame already begun. Resources load on the first frame, once the window is open.</summary>
+/// world texts; then the screen interface, and the notices for the player over it all. The window loop opens and
+/// closes raylib's drawing around the engine frame, so this only draws into the frame already begun. Resources load on the first frame, once the window is open.</summary>
 internal sealed class RaylibRenderView : IRenderView, IDisposable
 {
     private static readonly Color NoCamera = new(24, 24, 28, 255);
@@ -17,6 +17,7 @@ internal sealed class RaylibRenderView : IRenderView, IDisposable
     private readonly Utf8Cache utf8 = new();
     private readonly UiDrawer ui;
     private readonly WorldTextDrawer worldText;
+    private readonly NoticeDrawer notices = new();
     private readonly RenderResources res;
     private readonly Action<Exception> overlayFailed;
 
@@ -24,7 +25,7 @@ internal sealed class RaylibRenderView : IRenderView, IDisposable
     {
         var say = report ?? (m => Console.Error.WriteLine("pinhouse: " + m));
         res = new RenderResources(say);
-        ui = new UiDrawer(utf8, res.Textures.Sprites);
+        ui = new UiDrawer(utf8, res.Textures.Sprites, res.Stats);
         worldText = new WorldTextDrawer(utf8);
         overlayFailed = ex => EngineLog.Exception(ex, null);
     }
@@ -32,8 +33,8 @@ internal sealed class RaylibRenderView : IRenderView, IDisposable
     /// <summary>The number of mesh renderers drawn in the last frame.</summary>
     public int LastRendererCount { get; private set; }
 
-    /// <summary>Draw calls submitted in the last frame.</summary>
-    public int LastDrawCalls => res.Stats.DrawCalls;
+    /// <summary>What the last frame submitted: draw calls of the world and of the interface, meshes.</summary>
+    public FrameStats LastFrame => res.Stats;
 
     public void Render()
     {
@@ -49,6 +50,7 @@ internal sealed class RaylibRenderView : IRenderView, IDisposable
         if (camera != null) DrawWorld(camera, width, height);
 
         ui.Draw(collector.Canvases, width, height);
+        if (notices.Draw(width, height)) res.Stats.Batch();
         res.Stats.EndFrame();
     }
 

@@ -9,15 +9,18 @@ namespace Pinhouse.Desktop.Rendering;
 
 /// <summary>Draws the screen interface: each canvas's tree in hierarchy order, images as their named sprite or,
 /// without one, as filled rectangles (cut by their fill), and texts in raylib's default font. Nested canvases draw
-/// in their own turn.</summary>
-internal sealed unsafe class UiDrawer(Utf8Cache utf8, SpriteSet sprites)
+/// in their own turn. Each draw tells the frame's stats which texture its quads used: rectangles and circle sectors
+/// use raylib's shapes texture, texts the font's, sprites their own.</summary>
+internal sealed unsafe class UiDrawer(Utf8Cache utf8, SpriteSet sprites, FrameStats stats)
 {
     private int screenWidth, screenHeight;
+    private uint shapesTexture;
 
     public void Draw(List<Canvas> canvases, int width, int height)
     {
         screenWidth = width;
         screenHeight = height;
+        shapesTexture = Raylib.GetShapesTexture().Id;
         for (int i = 0; i < canvases.Count; i++)
         {
             var canvas = canvases[i];
@@ -57,7 +60,7 @@ internal sealed unsafe class UiDrawer(Utf8Cache utf8, SpriteSet sprites)
         var box = placement.Box.Scaled(placement.PixelsPerUnit);
         if (sprites.TryGet(image.sprite, out var texture))
         {
-            UiSpriteDrawer.Draw(image, texture, box, color, screenHeight);
+            if (UiSpriteDrawer.Draw(image, texture, box, color, screenHeight)) stats.Interface(texture.Id);
             return;
         }
         if (image.filled && image.fillMethod == FillMethod.Radial360)
@@ -68,16 +71,19 @@ internal sealed unsafe class UiDrawer(Utf8Cache utf8, SpriteSet sprites)
             float radius = MathF.Min(box.Size.X, box.Size.Y) * 0.5f;
             // Raylib's angles turn clockwise on a y-down screen: the arc's sense flips.
             Raylib.DrawCircleSector(centre, radius, -end, -start, 36, color);
+            stats.Interface(shapesTexture);
             return;
         }
         var visible = image.VisibleBox(box);
         if (visible.Size.X <= 0f || visible.Size.Y <= 0f) return;
         Raylib.DrawRectangleRec(ToScreenRect(visible), color);
+        stats.Interface(shapesTexture);
     }
 
     private void DrawText(Text text, in UiPlacement placement)
     {
-        if (string.IsNullOrEmpty(text.text)) return;
+        // Spaces draw no quads.
+        if (string.IsNullOrWhiteSpace(text.text)) return;
         var color = Colors.ToRaylib(text.color);
         if (color.A == 0) return;
         float size = text.fontSize * placement.PixelsPerUnit * MathF.Abs(placement.Scale.Y);
@@ -92,6 +98,7 @@ internal sealed unsafe class UiDrawer(Utf8Cache utf8, SpriteSet sprites)
             var topLeft = new Vector2(bottomLeft.X, screenHeight - (bottomLeft.Y + measured.Y));
             Raylib.DrawTextEx(font, (sbyte*)bytes, topLeft, size, spacing, color);
         }
+        stats.Interface(font.Texture.Id);
     }
 
     // Interface boxes have y up from the bottom; raylib's screen has y down from the top.

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using Pinhouse.Desktop.Rendering;
 
 namespace Pinhouse.Desktop.Window;
 
@@ -7,7 +8,8 @@ namespace Pinhouse.Desktop.Window;
 internal sealed class RenderBench(int frames)
 {
     private readonly double[] milliseconds = new double[frames];
-    private readonly int[] drawCalls = new int[frames];
+    private readonly int[] worldCalls = new int[frames];
+    private readonly int[] interfaceCalls = new int[frames];
     private int count;
     private long started;
 
@@ -17,11 +19,14 @@ internal sealed class RenderBench(int frames)
 
     public void BeginFrame() => started = Stopwatch.GetTimestamp();
 
-    public void EndFrame(int calls)
+    public void EndFrame(FrameStats stats) => EndFrame(stats.WorldDrawCalls, stats.InterfaceDrawCalls);
+
+    public void EndFrame(int world, int ui)
     {
         if (Done) return;
         milliseconds[count] = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
-        drawCalls[count] = calls;
+        worldCalls[count] = world;
+        interfaceCalls[count] = ui;
         count++;
     }
 
@@ -29,17 +34,29 @@ internal sealed class RenderBench(int frames)
     public static double Percentile(double[] sorted, double share)
     {
         if (sorted.Length == 0) return 0;
-        int rank = (int)Math.Ceiling(share * sorted.Length);
-        return sorted[Math.Clamp(rank - 1, 0, sorted.Length - 1)];
+        return sorted[Rank(sorted.Length, share)];
+    }
+
+    private static int Rank(int length, double share) => Math.Clamp((int)Math.Ceiling(share * length) - 1, 0, length - 1);
+
+    /// <summary>The draw calls of the frame whose total is the median, split into world and interface, so that
+    /// the parts add up to the total printed.</summary>
+    public (int Total, int World, int Interface) MedianDrawCalls()
+    {
+        if (count == 0) return (0, 0, 0);
+        var order = new int[count];
+        for (int i = 0; i < count; i++) order[i] = i;
+        Array.Sort(order, (a, b) => (worldCalls[a] + interfaceCalls[a]).CompareTo(worldCalls[b] + interfaceCalls[b]));
+        int median = order[Rank(count, 0.5)];
+        return (worldCalls[median] + interfaceCalls[median], worldCalls[median], interfaceCalls[median]);
     }
 
     public string Report(int width, int height, string scene)
     {
         var times = milliseconds[..count];
         Array.Sort(times);
-        var calls = Array.ConvertAll(drawCalls[..count], c => (double)c);
-        Array.Sort(calls);
+        var (total, world, ui) = MedianDrawCalls();
         return string.Create(CultureInfo.InvariantCulture,
-            $"pinhouse: bench-render {count} frames of {scene} at {width}x{height}: median {Percentile(times, 0.5):0.00} ms, p99 {Percentile(times, 0.99):0.00} ms, {Percentile(calls, 0.5):0} draw calls per frame");
+            $"pinhouse: bench-render {count} frames of {scene} at {width}x{height}: median {Percentile(times, 0.5):0.00} ms, p99 {Percentile(times, 0.99):0.00} ms, {total} draw calls per frame ({world} world, {ui} interface)");
     }
 }

@@ -103,7 +103,7 @@ internal static class WindowRun
             Raylib.BeginDrawing();
             host.Step(step);
             Raylib.EndDrawing();
-            bench.EndFrame(view.LastDrawCalls);
+            bench.EndFrame(view.LastFrame);
         }
         if (!bench.Done)
         {

@@ -2,7 +2,6 @@ using Pinhouse.Carrying;
 using Pinhouse.Framework;
 using Pinhouse.Platform.Animation;
 using Pinhouse.Platform.Physics;
-using Pinhouse.Presentation;
 using Quendal.Extensions;
 using Quendal.FSM;
 using Quendal.Movement;
@@ -180,9 +179,9 @@ public class PlayerController : StateMachine<PlayerState>, IPlayerMover, IPlayer
 
     private void SetDirectionAtStart()
     {
-        var system = CameraBehaviourSystem.Instance;
-        if (!system) return;
-        var toCamera = system!.Transform.Position - Transform.Position;
+        var view = SteeringView.Current;
+        if (view == null) return;
+        var toCamera = view.ViewPosition - Transform.Position;
         toCamera.Y = 0f;
         if (toCamera.LengthSquared() < 1e-10f) return;
         var facing = MathX.LookRotation(toCamera);
@@ -202,7 +201,7 @@ public class PlayerController : StateMachine<PlayerState>, IPlayerMover, IPlayer
         if (dragAmount > 0f)
         {
             // Joystick up is away from the camera.
-            float yaw = CameraBehaviourSystem.Instance is { } system && system ? system.Transform.LocalEulerAngles.Y : 0f;
+            float yaw = SteeringView.Current?.ViewYaw ?? 0f;
             MoveDirection = Vector3.Transform(direction, MathX.Euler(0f, yaw, 0f));
         }
         NormalDragMagnitude = speedHandler!.DragCurve.Evaluate(dragAmount);
@@ -230,17 +229,16 @@ public class PlayerController : StateMachine<PlayerState>, IPlayerMover, IPlayer
         }
     }
 
-    // Walking shows only in the moving state: a touch still inside the dead zone leaves the player standing.
-    private bool IsWalking => isMoving && _currentState != null && ReferenceEquals(_currentState, moveState);
+    // The pose follows isMoving, which is set from the first touch: a finger held down but dragged too weakly to walk
+    // already picks the walking poses for the changes made meanwhile (an item landing gives "Hold_Walk").
+    private int CarryHash() => isMoving ? carryMoveAnimHash : carryIdleAnimHash;
 
-    private int CarryHash() => IsWalking ? carryMoveAnimHash : carryIdleAnimHash;
-
-    private int PlainHash() => IsWalking ? moveAnimHash : idleAnimHansh;
+    private int PlainHash() => isMoving ? moveAnimHash : idleAnimHansh;
 
     private void CrossFadeTo(int stateHash)
     {
         if (!AutoPlayAnim || !myAnimator) return;
-        if (IsWalking) myAnimator!.CrossFadeInFixedTime(stateHash, WalkFade, 0, WalkOffset, WalkFadeStart);
+        if (isMoving) myAnimator!.CrossFadeInFixedTime(stateHash, WalkFade, 0, WalkOffset, WalkFadeStart);
         else myAnimator!.CrossFadeInFixedTime(stateHash, IdleFade, 0, 0f, 0f);
     }
 

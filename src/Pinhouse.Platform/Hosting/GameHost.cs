@@ -5,6 +5,7 @@ using Pinhouse.Platform.Preferences;
 using Pinhouse.Platform.Randomness;
 using Pinhouse.Platform.Scenes;
 using Pinhouse.Platform.Timing;
+using Pinhouse.Platform.Ui;
 
 namespace Pinhouse.Platform.Hosting;
 
@@ -43,12 +44,7 @@ public sealed class GameHost : IDisposable
         options.InstallDevices?.Invoke();
         var root = options.ContentRoot ?? ContentDatabase.DefaultRoot();
         var content = ContentDatabase.Load(root, options.GameAssemblies);
-        var store = options.DataDirectory == null ? PreferenceStore.InMemory() : PreferenceStore.Open(options.DataDirectory, options.Report);
-        if (options.NewGame)
-        {
-            store.DeleteAll();
-            store.Commit();
-        }
+        var store = OpenSave(options);
         Prefs.Store = store;
         Analytics.DesignEvents.Log = store;
         Engine.EndOfFrame = static () => Prefs.Commit();
@@ -58,6 +54,19 @@ public sealed class GameHost : IDisposable
         var host = new GameHost(options, content, store);
         SceneManager.LoadScene(content.BuildOrder[0]);
         return host;
+    }
+
+    // What the save has to tell the player goes to the host's report and on screen alike, for as long as the run lasts.
+    private static PreferenceStore OpenSave(GameHostOptions options)
+    {
+        if (options.DataDirectory == null) return PreferenceStore.InMemory();
+        var report = options.Report;
+        Action<string> tell = message =>
+        {
+            report(message);
+            Notices.Post(message);
+        };
+        return options.NewGame ? PreferenceStore.OpenNewGame(options.DataDirectory, tell) : PreferenceStore.Open(options.DataDirectory, tell);
     }
 
     /// <summary>Runs one frame of the stepped clock.</summary>

@@ -12,7 +12,7 @@ public sealed class GameHostOptions
     /// <summary>The save folder; null keeps the save in memory only.</summary>
     public string? DataDirectory;
 
-    /// <summary>Start from an empty save (the old one is cleared, not moved).</summary>
+    /// <summary>Start from an empty save; the old one is kept aside beside it, not erased.</summary>
     public bool NewGame;
 
     /// <summary>Seed of the random source; null seeds from the clock.</summary>
@@ -28,7 +28,8 @@ public sealed class GameHostOptions
     /// (input, audio, haptics) the run uses; null keeps the engine's headless ones.</summary>
     public Action? InstallDevices;
 
-    /// <summary>Receives messages for the player, such as a save that was moved aside.</summary>
+    /// <summary>Receives messages for the player, such as a save that was moved aside; the host also shows them
+    /// on screen as <see cref="Ui.Notices"/>.</summary>
     public Action<string> Report = Console.Error.WriteLine;
 
     /// <summary>The length of one stepped frame in seconds.</summary>

@@ -25,11 +25,15 @@ public sealed class PreferenceStore : IDisposable, IDesignEventLog
         this.file = file;
         this.values = values;
         this.report = report;
-        if (file == null) committedEvents = new List<DesignEvent>();
+        if (file == null || file.IsReadOnly) committedEvents = new List<DesignEvent>();
     }
 
     /// <summary>The save file's path, or null for a store that lives in memory only.</summary>
     public string? FilePath => file?.Path;
+
+    /// <summary>True for a save that was read but cannot be written: it plays from what was stored, and its
+    /// commits keep the changes in memory only.</summary>
+    public bool IsReadOnly => file?.IsReadOnly == true;
 
     /// <summary>Queued changes not yet committed: keys written or deleted, a delete-all, design events.</summary>
     public int PendingCount => dirtyKeys.Count + (deleteAllPending ? 1 : 0) + pendingEvents.Count;
@@ -41,52 +45,94 @@ public sealed class PreferenceStore : IDisposable, IDesignEventLog
     public static PreferenceStore InMemory() => new(null, NewTable(), DefaultReport);
 
     /// <summary>Opens or creates "pinhouse.db" in <paramref name="directory"/> (creating the directory) and
-    /// loads it. A file that is not a readable save is moved aside and play starts fresh; a save that
-    /// cannot be reached at all leaves the file untouched and gives an in-memory store. Either way
-    /// <paramref name="report"/> (standard error when null) receives one message naming the files.</summary>
+    /// loads it. A file that is not a readable save is moved aside and play starts fresh; a single value that
+    /// cannot be read is moved under its key followed by ".corrupt" and reads as absent; a save that can be read
+    /// but not written opens read-only; a save that cannot be reached at all leaves the file untouched and gives
+    /// an in-memory store. <paramref name="report"/> (standard error when null) hears of each in plain words,
+    /// naming the files.</summary>
     public static PreferenceStore Open(string directory, Action<string>? report)
     {
         ArgumentException.ThrowIfNullOrWhiteSpace(directory);
         var say = report ?? DefaultReport;
-        string path = Path.Combine(Path.GetFullPath(directory), SaveSchema.FileName);
-        var loaded = NewTable();
+        string folder = Path.GetFullPath(directory);
+        string path = Path.Combine(folder, SaveSchema.FileName);
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            return new PreferenceStore(SqliteSaveFile.Open(path, loaded), loaded, say);
+            Directory.CreateDirectory(folder);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            say(SaveMessages.FolderNotWritable(folder, SaveTrouble.Describe(ex)));
+            return InMemory();
+        }
+        if (Directory.Exists(path))
+        {
+            say(SaveMessages.SaveIsAFolder(path));
+            return InMemory();
+        }
+
+        var loaded = NewTable();
+        var faults = new List<StoredValueFault>();
+        bool existed = File.Exists(path);
+        try
+        {
+            var store = new PreferenceStore(SqliteSaveFile.Open(path, loaded, faults), loaded, say);
+            store.ReportOpening(faults);
+            return store;
         }
         catch (UnreadableSaveException ex)
         {
             string moved;
             try
             {
-                moved = SaveQuarantine.MoveAside(path, DateTime.UtcNow);
+                moved = SaveQuarantine.MoveAside(path, SaveQuarantine.Corrupt, DateTime.UtcNow);
             }
             catch (Exception moveError) when (moveError is IOException or UnauthorizedAccessException)
             {
-                say($"The save '{path}' could not be read ({ex.Message}) and could not be moved aside ({moveError.Message}); " +
-                    "it was left as it is and progress will not be saved this session.");
+                say(SaveMessages.CannotMoveAside(path, ex.Message, SaveTrouble.Describe(moveError)));
                 return InMemory();
             }
             try
             {
-                var fresh = new PreferenceStore(SqliteSaveFile.Open(path, loaded), loaded, say);
-                say($"The save '{path}' could not be read ({ex.Message}); it was moved to '{moved}' and a new save was started.");
+                var fresh = new PreferenceStore(SqliteSaveFile.Open(path, loaded, faults), loaded, say);
+                say(SaveMessages.MovedAside(path, ex.Message, moved));
                 return fresh;
             }
             catch (Exception freshError) when (IsUnreachable(freshError))
             {
-                say($"The save '{path}' could not be read ({ex.Message}); it was moved to '{moved}', but a new save " +
-                    $"could not be created ({freshError.Message}), so progress will not be saved this session.");
+                say(SaveMessages.MovedButNoFresh(path, ex.Message, moved, SaveTrouble.Describe(freshError)));
                 return InMemory();
             }
         }
         catch (Exception ex) when (IsUnreachable(ex))
         {
-            say($"The save '{path}' could not be opened ({ex.Message}); it was left as it is and progress " +
-                "will not be saved this session.");
+            say(existed ? SaveMessages.CannotOpen(path, SaveTrouble.Describe(ex)) : SaveMessages.FolderNotWritable(folder, SaveTrouble.Describe(ex)));
             return InMemory();
         }
+    }
+
+    /// <summary>Opens the save in <paramref name="directory"/> for a new game: the old save, when there is one, is
+    /// moved aside ("pinhouse.db.before-new-yyyyMMdd-HHmmss") and <paramref name="report"/> says where, then a
+    /// fresh save is opened as <see cref="Open"/> does. An old save that cannot be moved is left as it is and the
+    /// new game plays in memory.</summary>
+    public static PreferenceStore OpenNewGame(string directory, Action<string>? report)
+    {
+        ArgumentException.ThrowIfNullOrWhiteSpace(directory);
+        var say = report ?? DefaultReport;
+        string path = Path.Combine(Path.GetFullPath(directory), SaveSchema.FileName);
+        if (File.Exists(path))
+        {
+            try
+            {
+                say(SaveMessages.NewGameKeptOld(SaveQuarantine.MoveAside(path, SaveQuarantine.BeforeNewGame, DateTime.UtcNow)));
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                say(SaveMessages.NewGameCannotKeepOld(path, SaveTrouble.Describe(ex)));
+                return InMemory();
+            }
+        }
+        return Open(directory, say);
     }
 
     /// <summary>The integer under <paramref name="key"/>, or <paramref name="defaultValue"/> when the key is absent or holds another kind.</summary>
@@ -134,12 +180,14 @@ public sealed class PreferenceStore : IDisposable, IDesignEventLog
     }
 
     /// <summary>Writes every queued change in one transaction. Returns false when the disk refused it:
-    /// nothing of it was written, the changes stay queued for the next commit, and the first failure is reported.</summary>
+    /// nothing of it was written, the changes stay queued for the next commit, and the first failure is reported.
+    /// A read-only save, like an in-memory store, keeps the changes in memory and returns true.</summary>
     public bool Commit()
     {
         ThrowIfDisposed();
         if (PendingCount == 0) return true;
-        if (file != null)
+        // A read-only save said so when it opened: its changes live in memory, like those of an in-memory store.
+        if (file != null && !file.IsReadOnly)
         {
             try
             {
@@ -147,11 +195,11 @@ public sealed class PreferenceStore : IDisposable, IDesignEventLog
             }
             catch (SqliteException ex)
             {
-                if (!failing) report($"The save '{file.Path}' could not be written ({ex.Message}); the changes are kept and retried.");
+                if (!failing) report(SaveMessages.CommitFailing(file.Path, SaveTrouble.Describe(ex)));
                 failing = true;
                 return false;
             }
-            if (failing) report($"The save '{file.Path}' is written again.");
+            if (failing) report(SaveMessages.CommitWorksAgain(file.Path));
         }
         else
         {
@@ -168,7 +216,7 @@ public sealed class PreferenceStore : IDisposable, IDesignEventLog
     public void Dispose()
     {
         if (disposed) return;
-        if (!Commit()) report($"{PendingCount} unsaved changes to '{file?.Path}' are lost as the save closes.");
+        if (!Commit()) report(SaveMessages.LostAtClose(PendingCount, file?.Path ?? ""));
         disposed = true;
         file?.Dispose();
     }
@@ -188,16 +236,18 @@ public sealed class PreferenceStore : IDisposable, IDesignEventLog
     {
         ThrowIfDisposed();
         var all = new List<DesignEvent>();
-        if (file != null)
-        {
-            file.ReadEvents(all);
-        }
-        else
-        {
-            all.AddRange(committedEvents!);
-        }
+        file?.ReadEvents(all);
+        if (committedEvents != null) all.AddRange(committedEvents);
         all.AddRange(pendingEvents);
         return all;
+    }
+
+    // Read-only first, then each value that could not be read: the few named, the rest counted.
+    private void ReportOpening(List<StoredValueFault> faults)
+    {
+        if (file!.ReadOnlyReason is { } why) report(SaveMessages.ReadOnly(file.Path, why));
+        for (int i = 0; i < faults.Count && i < SaveMessages.NamedFaults; i++) report(SaveMessages.ValueKeptAside(faults[i]));
+        if (faults.Count > SaveMessages.NamedFaults) report(SaveMessages.MoreValuesKeptAside(faults.Count - SaveMessages.NamedFaults));
     }
 
     private void Set(string key, PreferenceValue value)

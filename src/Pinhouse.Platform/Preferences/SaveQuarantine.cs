@@ -2,19 +2,26 @@ using System.Globalization;
 
 namespace Pinhouse.Platform.Preferences;
 
-/// <summary>Moves an unreadable save out of the way, companions included, without ever overwriting an earlier one.</summary>
+/// <summary>Moves a save out of the way (an unreadable one, or the old one before a new game), companions
+/// included, without ever overwriting an earlier one.</summary>
 internal static class SaveQuarantine
 {
     private static readonly string[] companions = { "-wal", "-shm", "-journal" };
 
-    /// <summary>Renames <paramref name="path"/> to "path.corrupt-yyyyMMdd-HHmmss" (plus "-n" when taken)
+    /// <summary>What an unreadable save is renamed with.</summary>
+    public const string Corrupt = "corrupt";
+
+    /// <summary>What the old save is renamed with when a new game starts.</summary>
+    public const string BeforeNewGame = "before-new";
+
+    /// <summary>Renames <paramref name="path"/> to "path.label-yyyyMMdd-HHmmss" (plus "-n" when taken)
     /// and its journal files alongside it; returns the new path of the main file.</summary>
-    public static string MoveAside(string path, DateTime utcNow)
+    public static string MoveAside(string path, string label, DateTime utcNow)
     {
         string stamp = utcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
         for (int n = 0; ; n++)
         {
-            string target = path + ".corrupt-" + stamp + (n == 0 ? "" : "-" + n.ToString(CultureInfo.InvariantCulture));
+            string target = path + "." + label + "-" + stamp + (n == 0 ? "" : "-" + n.ToString(CultureInfo.InvariantCulture));
             if (IsTaken(target)) continue;
             try
             {

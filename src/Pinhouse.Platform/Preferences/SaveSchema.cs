@@ -23,6 +23,11 @@ internal static class SaveSchema
         "INSERT INTO prefs (key, kind, value) VALUES (?1, ?2, ?3) " +
         "ON CONFLICT (key) DO UPDATE SET kind = excluded.kind, value = excluded.value;";
 
+    // Moves one row to another key exactly as stored, whatever its kind and value hold.
+    public const string KeepAside =
+        "INSERT INTO prefs (key, kind, value) SELECT $to, kind, value FROM prefs WHERE key = $from;" +
+        "DELETE FROM prefs WHERE key = $from;";
+
     public const string Delete = "DELETE FROM prefs WHERE key = ?1;";
     public const string DeleteAll = "DELETE FROM prefs;";
     public const string InsertEvent = "INSERT INTO design_events (utc_ms, game_time, text) VALUES (?1, ?2, ?3);";

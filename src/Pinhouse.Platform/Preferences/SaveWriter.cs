@@ -118,6 +118,5 @@ internal sealed class SaveWriter : IDisposable
         if (rc != raw.SQLITE_OK) throw Error(rc);
     }
 
-    private SqliteException Error(int rc) =>
-        new(raw.sqlite3_errmsg(db).utf8_to_string() ?? "SQLite error " + rc, rc, raw.sqlite3_extended_errcode(db));
+    private SqliteException Error(int rc) => SaveTrouble.From(db, rc);
 }

@@ -49,6 +49,45 @@ public class RenderPiecesTests : EngineTest
     public void Bench_percentiles_take_the_nearest_rank(double[] sorted, double share, double expected) =>
         Assert.Equal(expected, RenderBench.Percentile(sorted, share));
 
+    [Fact]
+    public void Bench_draw_calls_are_those_of_the_median_frame_so_that_world_and_interface_add_up()
+    {
+        var bench = new RenderBench(3);
+        // Medians taken apart would be 6 world and 6 interface: a total no frame had.
+        foreach (var (world, ui) in new[] { (10, 0), (0, 11), (6, 6) })
+        {
+            bench.BeginFrame();
+            bench.EndFrame(world, ui);
+        }
+        Assert.Equal((11, 0, 11), bench.MedianDrawCalls());
+    }
+
+    [Theory]
+    // The textures the interface's quads used, in order: raylib's batch starts a new call when the texture changes.
+    [InlineData(new uint[] { }, 0)]
+    [InlineData(new uint[] { 3 }, 1)]
+    [InlineData(new uint[] { 3, 3, 3 }, 1)]
+    [InlineData(new uint[] { 3, 7, 3 }, 3)]
+    [InlineData(new uint[] { 3, 3, 7, 7, 9 }, 3)]
+    public void Interface_draw_calls_count_runs_of_one_texture_and_add_to_the_world(uint[] textures, int calls)
+    {
+        var stats = new FrameStats();
+        // A frame before, ending on the texture most cases start with: each frame counts afresh.
+        stats.BeginFrame();
+        stats.Interface(5);
+        stats.Interface(3);
+        stats.EndFrame();
+
+        stats.BeginFrame();
+        stats.Mesh();
+        stats.Batch();
+        foreach (uint t in textures) stats.Interface(t);
+        stats.EndFrame();
+        Assert.Equal(calls, stats.InterfaceDrawCalls);
+        Assert.Equal(2, stats.WorldDrawCalls);
+        Assert.Equal(2 + calls, stats.DrawCalls);
+    }
+
     [Theory]
     [InlineData(0f, 0.4f)]
     [InlineData(-1f, 0.4f)]

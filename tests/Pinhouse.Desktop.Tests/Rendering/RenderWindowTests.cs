@@ -92,22 +92,35 @@ public partial class RenderWindowTests(DisplayFixture display) : IClassFixture<D
     }
 
     [WindowFact]
-    public void Bench_render_prints_one_line_of_frame_times_and_draw_calls_and_exits_0()
+    public void Bench_render_prints_one_line_of_frame_times_and_the_draw_calls_of_world_and_interface_and_exits_0()
     {
-        using var temp = new TempDir();
-        var result = ProgramRun.Run(["--content", Fixture("render-characters"), "--data-dir", temp.Path, "--bench-render", "--frames", "30"], display.Name);
-        Assert.True(result.ExitCode == 0, result.ToString());
-        var line = Assert.Single(result.StdoutLines);
-        var m = BenchLine().Match(line);
-        Assert.True(m.Success, line);
-        double median = double.Parse(m.Groups["median"].Value, System.Globalization.CultureInfo.InvariantCulture);
-        double p99 = double.Parse(m.Groups["p99"].Value, System.Globalization.CultureInfo.InvariantCulture);
-        Assert.True(median > 0 && p99 >= median, line);
-        // Nine characters of a dozen parts each, the floor, and the runs of shadows and texts.
-        Assert.True(int.Parse(m.Groups["calls"].Value) > 9 * 10, line);
+        (string Fixture, string Scene, int FewestWorld, int Interface)[] cases =
+        [
+            // Nine characters of a dozen parts each, the floor, and the runs of shadows and texts; no canvas.
+            ("render-characters", "Characters", 9 * 10, 0),
+            // Thirty images in one canvas, each sprite its own texture and the unknown one a plain rectangle, no two
+            // neighbours sharing a texture: a call each.
+            ("render-sprites", "Sprites", 1, 30),
+        ];
+        foreach (var c in cases)
+        {
+            using var temp = new TempDir();
+            var result = ProgramRun.Run(["--content", Fixture(c.Fixture), "--data-dir", temp.Path, "--bench-render", "--frames", "30"], display.Name);
+            Assert.True(result.ExitCode == 0, result.ToString());
+            var line = Assert.Single(result.StdoutLines);
+            var m = BenchLine().Match(line);
+            Assert.True(m.Success && m.Groups["scene"].Value == c.Scene, line);
+            double median = double.Parse(m.Groups["median"].Value, System.Globalization.CultureInfo.InvariantCulture);
+            double p99 = double.Parse(m.Groups["p99"].Value, System.Globalization.CultureInfo.InvariantCulture);
+            Assert.True(median > 0 && p99 >= median, line);
+            int calls = int.Parse(m.Groups["calls"].Value), world = int.Parse(m.Groups["world"].Value), ui = int.Parse(m.Groups["ui"].Value);
+            Assert.True(world >= c.FewestWorld, line);
+            Assert.True(ui == c.Interface, line);
+            Assert.True(calls == world + ui, line);
+        }
     }
 
-    [GeneratedRegex(@"^pinhouse: bench-render 30 frames of Characters at 1280x720: median (?<median>\d+\.\d\d) ms, p99 (?<p99>\d+\.\d\d) ms, (?<calls>\d+) draw calls per frame$")]
+    [GeneratedRegex(@"^pinhouse: bench-render 30 frames of (?<scene>\w+) at 1280x720: median (?<median>\d+\.\d\d) ms, p99 (?<p99>\d+\.\d\d) ms, (?<calls>\d+) draw calls per frame \((?<world>\d+) world, (?<ui>\d+) interface\)$")]
     private static partial Regex BenchLine();
 
     private static int ArmsUp(PngPixels png, int cx)

@@ -115,12 +115,14 @@ public class PlayerControllerTests : ControlTest
 
         Assert.True(rig.Controller.IsMoving);
         Assert.Equal(walks, ReferenceEquals(rig.Controller.moveState, rig.Controller.CurrentState));
-        // Standing with the finger down still looks like standing.
+        // The state machine stays idle below the minimum, so nothing replays the standing pose ...
         Assert.Equal(walks ? "Walk" : "Idle", rig.Animation);
         Assert.Equal(walks ? 1.5f : 1f, rig.Animator.GetFloat("MovementSpeed"));
-        // An item landing meanwhile keeps the pose too.
+        // ... but the pose is chosen by the touch: an item landing meanwhile gives the carrying walk either way.
         rig.Stacker.SetCount(1);
-        Assert.Equal(walks ? "Hold_Walk" : "Hold_Idle", rig.Animation);
+        Assert.Equal("Hold_Walk", rig.Animation);
+        rig.Stacker.SetCount(0);
+        Assert.Equal("Walk", rig.Animation);
         if (walks) Assert.True(rig.Position.X > 0.3f, $"at {rig.Position}");
     }
 

@@ -9,11 +9,20 @@ public sealed class CorruptSaveTests : IDisposable
 
     public void Dispose() => dir.Dispose();
 
-    public static TheoryData<string> BadFiles() => new() { "garbage", "tiny", "foreign schema", "newer format", "our id without tables", "truncated" };
+    // The kind of bad file, and the cause the player is told in the game's words.
+    public static TheoryData<string, string> BadFiles() => new()
+    {
+        { "garbage", "it is not a save file" },
+        { "tiny", "it is not a save file" },
+        { "foreign schema", "a database of another program" },
+        { "newer format", "save format 99" },
+        { "our id without tables", "its tables are not those of a save" },
+        { "truncated", "it is damaged" },
+    };
 
     [Theory]
     [MemberData(nameof(BadFiles))]
-    public void An_unreadable_save_is_moved_aside_with_one_message_and_play_starts_fresh(string kind)
+    public void An_unreadable_save_is_moved_aside_with_one_message_and_play_starts_fresh(string kind, string cause)
     {
         Directory.CreateDirectory(dir.Path);
         WriteBadFile(kind);
@@ -32,6 +41,8 @@ public sealed class CorruptSaveTests : IDisposable
         string message = Assert.Single(dir.Reports);
         Assert.Contains(dir.DbPath, message);
         Assert.Contains(moved, message);
+        Assert.Contains(cause, message);
+        PlainWords.Assert(message);
 
         dir.Reports.Clear();
         using var again = dir.Open();
@@ -90,6 +101,7 @@ public sealed class CorruptSaveTests : IDisposable
         string message = Assert.Single(dir.Reports);
         Assert.Contains(dir.DbPath, message);
         Assert.Contains("not be saved", message);
+        PlainWords.Assert(message);
     }
 
     private void WriteBadFile(string kind)

@@ -187,9 +187,12 @@ public sealed class PreferenceStoreTests : IDisposable
         Assert.Equal(2, store.GetInt("a"));
         var report = Assert.Single(dir.Reports);
         Assert.Contains(dir.DbPath, report);
+        Assert.Contains("the file refused the change", report);
+        PlainWords.Assert(report);
 
         dir.ExecuteRaw("DROP TRIGGER refuse;");
         Assert.True(store.Commit());
+        Assert.Contains("is written again", dir.Reports[^1]);
         Assert.Equal(0, store.PendingCount);
         Assert.Equal(2L, dir.ReadRaw("a"));
         Assert.Equal(1L, dir.ReadRaw("poison"));

@@ -6,33 +6,34 @@ using Image = Pinhouse.Platform.Ui.Image;
 namespace Pinhouse.Desktop.Rendering.Sprites;
 
 /// <summary>Draws an interface image's sprite in its box (pixels, y up): letterboxed when it keeps its aspect, a
-/// horizontal or vertical fill by cropping the sprite, a radial fill as a textured fan.</summary>
+/// horizontal or vertical fill by cropping the sprite, a radial fill as a textured fan. Draw says whether anything
+/// was drawn (a fill of nothing draws nothing).</summary>
 internal static class UiSpriteDrawer
 {
-    public static void Draw(Image image, Texture2D texture, UiBox box, Color tint, int screenHeight)
+    public static bool Draw(Image image, Texture2D texture, UiBox box, Color tint, int screenHeight)
     {
         if (image.preserveAspect) box = SpriteFit.Fit(box, texture.Width / (float)Math.Max(texture.Height, 1));
         if (image.filled && image.fillMethod == FillMethod.Radial360)
         {
             var (start, end) = image.RadialArc();
-            DrawRadial(texture, box, start, end, tint, screenHeight);
-            return;
+            return DrawRadial(texture, box, start, end, tint, screenHeight);
         }
         var visible = image.VisibleBox(box);
-        if (visible.Size.X <= 0f || visible.Size.Y <= 0f) return;
+        if (visible.Size.X <= 0f || visible.Size.Y <= 0f) return false;
         // The top-left and bottom-right of the visible part, as texture coordinates and in texels.
         var uv0 = SpriteFit.Uv(box, new Vector2(visible.Min.X, visible.Max.Y));
         var uv1 = SpriteFit.Uv(box, new Vector2(visible.Max.X, visible.Min.Y));
         var source = new Rectangle(uv0.X * texture.Width, uv0.Y * texture.Height, (uv1.X - uv0.X) * texture.Width, (uv1.Y - uv0.Y) * texture.Height);
         var dest = new Rectangle(visible.Min.X, screenHeight - visible.Max.Y, visible.Size.X, visible.Size.Y);
         Raylib.DrawTexturePro(texture, source, dest, Vector2.Zero, 0f, tint);
+        return true;
     }
 
-    private static void DrawRadial(Texture2D texture, UiBox box, float start, float end, Color tint, int screenHeight)
+    private static bool DrawRadial(Texture2D texture, UiBox box, float start, float end, Color tint, int screenHeight)
     {
         Span<Vector2> edge = stackalloc Vector2[RadialFan.MaxPoints];
         int n = RadialFan.Build(box, start, end, edge);
-        if (n < 2) return;
+        if (n < 2) return false;
         var centre = box.Center;
         var uvCentre = SpriteFit.Uv(box, centre);
         Rlgl.CheckRenderBatchLimit(4 * (n - 1));
@@ -51,6 +52,7 @@ internal static class UiSpriteDrawer
         }
         Rlgl.End();
         Rlgl.SetTexture(0);
+        return true;
     }
 
     private static void Vertex(Vector2 p, Vector2 uv, int screenHeight)

@@ -8,7 +8,7 @@ namespace Pinhouse.Carrying;
 
 /// <summary>The player's inventory: cash never counts against the capacity. It keeps the carried count
 /// (<see cref="PlayerResourceCount"/>) in step with the items, and clicks and sounds on every change.</summary>
-public class PlayerInventory : Inventory, IInventory
+public class PlayerInventory : CharacterInventory
 {
     /// <summary>The player-capacity upgrade item; the capacity itself is read through <see cref="PlayerMaxCapacity"/>.</summary>
     public UpgradeItemData? upgradeItem;
@@ -22,16 +22,11 @@ public class PlayerInventory : Inventory, IInventory
     private Action<string, int, int, SceneObject?>? onItemChanged;
     private Action<int>? onCapacityChanged;
 
-    public int ItemsTowardInventoryCount { get; set; }
-    public Action<int>? CapacityChangeEvent { get; set; }
-    public bool CanDistributeItems { get; set; } = true;
-
-    public bool IsPlayer => true;
-    public SceneObject Anchor => SceneObject;
+    public override bool IsPlayer => true;
 
     /// <summary>The <see cref="PlayerMaxCapacity"/> value. Writing it tells that value's listeners, then
     /// <see cref="CapacityChangeEvent"/> the capacity read back.</summary>
-    public virtual int Capacity
+    public override int Capacity
     {
         get => PlayerMaxCapacity.Value;
         set
@@ -43,20 +38,11 @@ public class PlayerInventory : Inventory, IInventory
 
     /// <summary>Everything carried but cash.</summary>
     // Cash never counts against the capacity; the base count keeps every amount.
-    int IInventory.ItemsCount => CarriedCount;
+    protected override int CountedItems => CarriedCount;
 
     private int CarriedCount => ItemsCount - (cash != null ? GetItemAmount(cash.id) : 0);
 
-    public virtual bool IsFull => PlayerResourceCount.Value >= PlayerMaxCapacity.Value;
-
-    public bool HasItem(IInventoryItem item, out int amount) => HasItem(item.ItemName, out amount);
-    public void Add(IInventoryItem item, int amount, SceneObject? origin) => Add(item.ItemName, amount, origin);
-    public void Remove(IInventoryItem item, int amount, SceneObject? origin) => Remove(item.ItemName, amount, origin);
-    public int GetItemAmount(IInventoryItem item) => GetItemAmount(item.ItemName);
-    public void Add(IInventoryItem item, int amount) => Add(item.ItemName, amount, null);
-    public void Add(IInventoryItem item, SceneObject? origin) => Add(item.ItemName, 1, origin);
-    public void Remove(IInventoryItem item, int amount) => Remove(item.ItemName, amount, null);
-    public void Remove(IInventoryItem item, SceneObject? origin) => Remove(item.ItemName, 1, origin);
+    public override bool IsFull => PlayerResourceCount.Value >= PlayerMaxCapacity.Value;
 
     /// <summary>Twenty cash out of nowhere, for a cheat control.</summary>
     public void AddCash()

@@ -87,11 +87,11 @@ public class PickupManager : Component
     {
         resourceInProgressCount = Math.Max(resourceInProgressCount - 1, 0);
         // Only a flight still on the list pays: one completed when the collector was switched off has paid
-        // already, and its pickup may since have been handed out again.
-        if (!absorbingPickups.Remove(pickup)) return;
-        PickUp(pickup);
+        // already, and its pickup may since have been handed out again. Either way the player feels it land.
+        bool stillFlying = absorbingPickups.Remove(pickup);
+        if (stillFlying) PickUp(pickup);
         VibrationManager.HEAVY_CLICK();
-        TellPickedUp(pickup);
+        if (stillFlying) TellPickedUp(pickup);
     }
 
     protected override void OnDisable()

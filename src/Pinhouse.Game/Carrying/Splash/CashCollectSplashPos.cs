@@ -21,7 +21,7 @@ public class CashCollectSplashPos : SplashPosition_Transform
     public static CashCollectSplashPos Get(Vector3 start, Transform? endObject, float duration, Transform? target, SplashData3D? splashData3D,
         ISplashObject? flightObject, int eachCashValue)
     {
-        var l = Take<CashCollectSplashPos>() ?? Pooled(new CashCollectSplashPos());
+        var l = Rent(static () => new CashCollectSplashPos());
         l.Set(start, endObject, duration, target, splashData3D, flightObject, eachCashValue);
         return l;
     }

@@ -25,7 +25,7 @@ public class CharacterStackSplashPos : SplashPosition_Vector3
     public static CharacterStackSplashPos Get(Vector3 start, DynamicGridData_SingleColumn gridData, ICharacterProvider characterProvider,
         float duration, ISplashObject? flightObject, SplashData3D? splashData3D)
     {
-        var l = Take<CharacterStackSplashPos>() ?? Pooled(new CharacterStackSplashPos());
+        var l = Rent(static () => new CharacterStackSplashPos());
         l.Set(start, gridData, characterProvider, duration, flightObject, splashData3D);
         return l;
     }

@@ -21,7 +21,7 @@ public class CharacterUnStackSplashPos : SplashPosition_Vector3
     public static CharacterUnStackSplashPos Get(DynamicGridData_SingleColumn gridData, IStackableItem stackableItem, ICharacterProvider characterProvider,
         Func<Vector3> endFunction, float duration, Transform? target, SplashData3D? splashData3D)
     {
-        var l = Take<CharacterUnStackSplashPos>() ?? Pooled(new CharacterUnStackSplashPos());
+        var l = Rent(static () => new CharacterUnStackSplashPos());
         l.Set(gridData, stackableItem, characterProvider, endFunction, duration, target, splashData3D);
         return l;
     }

@@ -10,7 +10,7 @@ public class PickUpAbsorbSplashPos : SplashPosition_Transform
 
     public static PickUpAbsorbSplashPos Get(Vector3 start, Transform? endObject, float duration, Transform? target, SplashData3D? splashData3D)
     {
-        var l = Take<PickUpAbsorbSplashPos>() ?? Pooled(new PickUpAbsorbSplashPos());
+        var l = Rent(static () => new PickUpAbsorbSplashPos());
         l.Set(start, endObject, duration, target, splashData3D);
         return l;
     }

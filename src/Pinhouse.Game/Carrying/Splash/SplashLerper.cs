@@ -52,17 +52,11 @@ public abstract class SplashLerper : ISplashLerper
         SplashLerperPool.Return(this);
     }
 
-    /// <summary>A lerper of type <typeparamref name="T"/> from its pool, or none when the pool is empty.</summary>
-    protected static T? Take<T>() where T : SplashLerper
+    /// <summary>A lerper of type <typeparamref name="T"/> from its pool, or a new one from <paramref name="make"/> that
+    /// goes back there when its flight is over.</summary>
+    protected static T Rent<T>(Func<T> make) where T : SplashLerper
     {
-        var taken = SplashLerperPool.Take<T>();
-        if (taken != null) taken.pooled = true;
-        return taken;
-    }
-
-    /// <summary>Marks a freshly made lerper as belonging to the pool.</summary>
-    protected static T Pooled<T>(T lerper) where T : SplashLerper
-    {
+        var lerper = SplashLerperPool.Take<T>() ?? make();
         lerper.pooled = true;
         return lerper;
     }

@@ -6,9 +6,7 @@ namespace Pinhouse.Carrying;
 /// the image's anchored position runs between them, eased and arced.</summary>
 public class SplashPosition2D_Vector3 : SplashPosition_Vector3
 {
-    protected UiRect? rectTarget;
-    protected SplashData2D? splashData2D;
-    protected Vector2 canvasSize;
+    protected readonly SplashScreenTarget screen = new();
 
     protected SplashPosition2D_Vector3() { }
 
@@ -17,7 +15,7 @@ public class SplashPosition2D_Vector3 : SplashPosition_Vector3
 
     public static SplashPosition2D_Vector3 Get(Vector3 start, Vector3 end, float duration, UiRect? target, SplashData2D? splashData)
     {
-        var l = Take<SplashPosition2D_Vector3>() ?? Pooled(new SplashPosition2D_Vector3());
+        var l = Rent(static () => new SplashPosition2D_Vector3());
         l.Set(start, end, duration, target, splashData);
         return l;
     }
@@ -25,41 +23,24 @@ public class SplashPosition2D_Vector3 : SplashPosition_Vector3
     protected void Set(Vector3 start, Vector3 end, float duration, UiRect? target, SplashData2D? splashData)
     {
         Set(start, end, duration, (Transform?)null, splashData);
-        rectTarget = target;
-        splashData2D = splashData;
-        canvasSize = SplashHandler.CanvasSize;
+        screen.Set(target, splashData);
     }
 
-    public UiRect? RectTarget => rectTarget;
+    public UiRect? RectTarget => screen.Rect;
 
     /// <summary>The anchored position last written (or computed, without a target).</summary>
-    public Vector2 CurrentAnchoredPosition { get; protected set; }
+    public Vector2 CurrentAnchoredPosition => screen.Current;
 
-    protected Vector2 StartOnCanvas() =>
-        SplashScreen.ToCanvas(splashData2D?.startPosConverterCamera, StartValue + splashHelper.StartValueOffset, canvasSize);
+    protected Vector2 StartOnCanvas() => screen.FromStart(StartValue + splashHelper.StartValueOffset);
 
-    protected Vector2 EndOnCanvas() =>
-        SplashScreen.ToCanvas(splashData2D?.endPosConverterCamera, EndValue + splashHelper.EndValueOffset, canvasSize);
+    protected Vector2 EndOnCanvas() => screen.FromEnd(EndValue + splashHelper.EndValueOffset);
 
-    public override void OnSplashLoop(float t)
-    {
-        var a = StartOnCanvas();
-        var b = EndOnCanvas();
-        var o = splashHelper.GetLerpOffset(t);
-        ApplyAnchored(a + (b - a) * splashHelper.Ease(t) + new Vector2(o.X, o.Y));
-    }
-
-    protected void ApplyAnchored(Vector2 p)
-    {
-        CurrentAnchoredPosition = p;
-        if (rectTarget is { IsDestroyed: false } r) r.anchoredPosition = p;
-    }
+    public override void OnSplashLoop(float t) => screen.Apply(SplashScreenTarget.Along(StartOnCanvas(), EndOnCanvas(), splashHelper, t));
 
     protected override void Clear()
     {
         base.Clear();
-        rectTarget = null;
-        splashData2D = null;
+        screen.Clear();
     }
 }
 
@@ -67,9 +48,7 @@ public class SplashPosition2D_Vector3 : SplashPosition_Vector3
 /// settings' camera; a screen element through the interface camera (its offsets then count in canvas units).</summary>
 public class SplashPosition2D_Transform : SplashPosition_Transform
 {
-    protected UiRect? rectTarget;
-    protected SplashData2D? splashData2D;
-    protected Vector2 canvasSize;
+    protected readonly SplashScreenTarget screen = new();
     private bool startIsElement, endIsElement;
 
     protected SplashPosition2D_Transform() { }
@@ -79,7 +58,7 @@ public class SplashPosition2D_Transform : SplashPosition_Transform
 
     public static SplashPosition2D_Transform Get(Transform? start, Transform? end, float duration, UiRect? target, SplashData2D? splashData)
     {
-        var l = Take<SplashPosition2D_Transform>() ?? Pooled(new SplashPosition2D_Transform());
+        var l = Rent(static () => new SplashPosition2D_Transform());
         l.Set(start, end, duration, target, splashData);
         return l;
     }
@@ -87,37 +66,30 @@ public class SplashPosition2D_Transform : SplashPosition_Transform
     protected void Set(Transform? start, Transform? end, float duration, UiRect? target, SplashData2D? splashData)
     {
         Set(start, end, duration, (Transform?)null, splashData);
-        rectTarget = target;
-        splashData2D = splashData;
-        canvasSize = SplashHandler.CanvasSize;
+        screen.Set(target, splashData);
         startIsElement = start is { IsDestroyed: false } s && s.SceneObject.GetComponent<UiRect>() != null;
         endIsElement = end is { IsDestroyed: false } e && e.SceneObject.GetComponent<UiRect>() != null;
     }
 
-    public UiRect? RectTarget => rectTarget;
-    public Vector2 CurrentAnchoredPosition { get; protected set; }
+    public UiRect? RectTarget => screen.Rect;
+    public Vector2 CurrentAnchoredPosition => screen.Current;
 
     public override void OnSplashLoop(float t)
     {
-        var a = OnCanvas(startObject, startIsElement, splashData2D?.startPosConverterCamera, StartValue, splashHelper.StartValueOffset);
-        var b = OnCanvas(endObject, endIsElement, splashData2D?.endPosConverterCamera, EndValue, splashHelper.EndValueOffset);
-        var o = splashHelper.GetLerpOffset(t);
-        var p = a + (b - a) * splashHelper.Ease(t) + new Vector2(o.X, o.Y);
-        CurrentAnchoredPosition = p;
-        if (rectTarget is { IsDestroyed: false } r) r.anchoredPosition = p;
+        // Both ends are read every frame, so a gone element leaves its last place behind.
+        var start = StartValue + splashHelper.StartValueOffset;
+        var end = EndValue + splashHelper.EndValueOffset;
+        var a = startIsElement && startObject is { IsDestroyed: false } s ? OnElement(s, splashHelper.StartValueOffset) : screen.FromStart(start);
+        var b = endIsElement && endObject is { IsDestroyed: false } e ? OnElement(e, splashHelper.EndValueOffset) : screen.FromEnd(end);
+        screen.Apply(SplashScreenTarget.Along(a, b, splashHelper, t));
     }
 
-    private Vector2 OnCanvas(Transform? obj, bool isElement, Platform.Rendering.Camera? camera, Vector3 value, Vector3 offset)
-    {
-        if (isElement && obj is { IsDestroyed: false } element)
-            return SplashScreen.ElementToCanvas(element, canvasSize) + new Vector2(offset.X, offset.Y);
-        return SplashScreen.ToCanvas(camera, value + offset, canvasSize);
-    }
+    private Vector2 OnElement(Transform element, Vector3 offset) =>
+        SplashScreen.ElementToCanvas(element, screen.CanvasSize) + new Vector2(offset.X, offset.Y);
 
     protected override void Clear()
     {
         base.Clear();
-        rectTarget = null;
-        splashData2D = null;
+        screen.Clear();
     }
 }

@@ -3,8 +3,6 @@ namespace Pinhouse.Carrying;
 /// <summary>From a fixed point to an object whose position is read every frame.</summary>
 public class SplashPosition_Vector3ToTransform : SplashPosition_Vector3
 {
-    protected Transform? endObject;
-
     protected SplashPosition_Vector3ToTransform() { }
 
     public SplashPosition_Vector3ToTransform(Vector3 start, Transform? endObject, float duration, Transform? target, SplashData? splashData3D) =>
@@ -12,7 +10,7 @@ public class SplashPosition_Vector3ToTransform : SplashPosition_Vector3
 
     public static SplashPosition_Vector3ToTransform Get(Vector3 start, Transform? endObject, float duration, Transform? target, SplashData? splashData3D)
     {
-        var l = Take<SplashPosition_Vector3ToTransform>() ?? Pooled(new SplashPosition_Vector3ToTransform());
+        var l = Rent(static () => new SplashPosition_Vector3ToTransform());
         l.Set(start, endObject, duration, target, splashData3D);
         return l;
     }
@@ -22,20 +20,5 @@ public class SplashPosition_Vector3ToTransform : SplashPosition_Vector3
         var end = endObject is { IsDestroyed: false } e ? e.Position : start;
         Set(start, end, duration, target, splashData3D);
         this.endObject = endObject;
-    }
-
-    public override Vector3 EndValue
-    {
-        get
-        {
-            if (endObject is { IsDestroyed: false } e) endValue = e.Position;
-            return endValue;
-        }
-    }
-
-    protected override void Clear()
-    {
-        base.Clear();
-        endObject = null;
     }
 }

@@ -12,7 +12,7 @@ public class SplashRefrencedRotation : SplashRotation_Vector3
 
     public static SplashRefrencedRotation Get(Vector3 startEuler, Func<Vector3> endFunction, float duration, Transform? target, SplashData? splashData3D)
     {
-        var l = Take<SplashRefrencedRotation>() ?? Pooled(new SplashRefrencedRotation());
+        var l = Rent(static () => new SplashRefrencedRotation());
         l.Set(startEuler, endFunction, duration, target, splashData3D);
         return l;
     }

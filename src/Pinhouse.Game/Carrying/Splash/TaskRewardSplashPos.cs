@@ -15,7 +15,7 @@ public class TaskRewardSplashPos : SplashPosition2D_Vector3
 
     public static TaskRewardSplashPos Get(Vector3 start, Vector3 end, UiRect? target, float duration, SplashData2D? splashData2D, Transform? playerObject)
     {
-        var l = Take<TaskRewardSplashPos>() ?? Pooled(new TaskRewardSplashPos());
+        var l = Rent(static () => new TaskRewardSplashPos());
         l.Set(start, end, target, duration, splashData2D, playerObject);
         return l;
     }
@@ -23,10 +23,10 @@ public class TaskRewardSplashPos : SplashPosition2D_Vector3
     protected void Set(Vector3 start, Vector3 end, UiRect? target, float duration, SplashData2D? splashData2D, Transform? playerObject)
     {
         Set(start, end, duration, target, splashData2D);
-        var endOnScreen = SplashScreen.ToCanvas(splashData2D?.startPosConverterCamera, end, canvasSize);
+        var endOnScreen = screen.FromStart(end);
         // Without a player the bow runs through the end point itself.
         var player = playerObject is { IsDestroyed: false } p
-            ? SplashScreen.ToCanvas(WorldCamera.Camera, p.Position, canvasSize)
+            ? SplashScreen.ToCanvas(WorldCamera.Camera, p.Position, screen.CanvasSize)
             : endOnScreen;
         middlePoint = (endOnScreen + player) * 0.5f;
     }
@@ -42,6 +42,6 @@ public class TaskRewardSplashPos : SplashPosition2D_Vector3
         var o = new Vector2(o3.X, o3.Y);
         var p1 = a + (middlePoint - a) * c + o;
         var p2 = middlePoint + (b - middlePoint) * c + o;
-        ApplyAnchored(p1 + (p2 - p1) * Clamp01(t));
+        screen.Apply(p1 + (p2 - p1) * Clamp01(t));
     }
 }

@@ -16,7 +16,10 @@ public partial class Mover
     /// <summary>Whether ground lies under the body; also stored in <see cref="IsGrounded"/>.</summary>
     public bool IsOnGround(Quaternion orientation)
     {
-        IsGrounded = CastDown(orientation, GroundProbeStart, groundCheckOffset, groundLayer, out _);
+        // The ground probe reaches its offset plus the body's height above its feet, counted from where the box
+        // starts, and no further: the box's own thickness is no extra reach, or a floor a little below the feet would
+        // hold up a body that ought to fall.
+        IsGrounded = CastDown(orientation, GroundProbeStart, groundCheckOffset - ProbeHalfHeight, groundLayer, out _);
         return IsGrounded;
     }
 

@@ -8,7 +8,7 @@ namespace Pinhouse.Presentation;
 
 /// <summary>The world camera: follows the player from its view's offset and angles, and serves focus requests one
 /// after another, first in first out: pan to the request's object, hold, and pan back when asked.</summary>
-public class CameraBehaviourSystem : Component
+public class CameraBehaviourSystem : Component, IPlayerSteeringView
 {
     private static void ResetClassState() => Instance = null;
 
@@ -133,6 +133,7 @@ public class CameraBehaviourSystem : Component
     protected override void Awake()
     {
         Instance = this;
+        SteeringView.Publish(this);
         if (!camera) camera = GetComponent<Camera>();
         Target = target;
         smoothTime = targetSmoothTime = viewInfo.smoothTime;
@@ -141,7 +142,14 @@ public class CameraBehaviourSystem : Component
     protected override void OnDestroy()
     {
         if (ReferenceEquals(Instance, this)) Instance = null;
+        SteeringView.Withdraw(this);
     }
+
+    /// <summary>Where the camera stands.</summary>
+    public Vector3 ViewPosition => Transform.Position;
+
+    /// <summary>The camera's local turn about the vertical, in degrees.</summary>
+    public float ViewYaw => Transform.LocalEulerAngles.Y;
 
     protected override void LateUpdate()
     {

@@ -22,10 +22,9 @@ public class StationVisual_Standard : StationVisual
     {
         if (shockWaveParticle && SceneObject.ActiveInHierarchy)
         {
-            // One wave at a time: a new entry restarts the wave's clock instead of cutting it short.
-            this.CancelInvoke(hideShockWave ??= HideShockWave);
+            // Every entry puts out its own wave and its own end: a second entry does not push back the first's.
             shockWaveParticle!.SceneObject.SetActive(true);
-            this.Invoke(hideShockWave, shockWaveParticle.duration);
+            this.Invoke(hideShockWave ??= HideShockWave, shockWaveParticle.duration);
         }
         StartFillBar(value);
     }

@@ -78,7 +78,8 @@ public class StationVisual_Unlockable : StationVisual
 
     public override void OnStayStation(float value)
     {
-        WritePrice(price - value);
+        // More paid than asked still reads as nothing left to pay.
+        WritePrice(MathF.Max(price - value, 0f));
         // A free station counts as fully paid rather than dividing by nothing.
         FillRing(price > 0f ? value / price : 1f);
     }

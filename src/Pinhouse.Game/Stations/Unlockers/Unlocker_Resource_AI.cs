@@ -1,8 +1,8 @@
 namespace Pinhouse.Stations;
 
 /// <summary>A pad that hires a worker. Once paid, the camera visits the worker; the next pad of the order is
-/// offered only after that visit, which is stored so that a restart does not hold the order up.</summary>
-public class Unlocker_Resource_AI : Unlocker_Resource<UnlockerData_Resource>
+/// offered only after that visit. Without a next pad the camera stays until it is sent back.</summary>
+public class Unlocker_Resource_AI : Unlocker_Resource_Visiting
 {
     /// <summary>Where the camera looks at the new worker.</summary>
     public Transform? target;
@@ -10,38 +10,15 @@ public class Unlocker_Resource_AI : Unlocker_Resource<UnlockerData_Resource>
     /// <summary>The worker's name, written on the price panel.</summary>
     public string aiName = "";
 
-    private Action? followingDone;
+    protected override bool BackToPlayerWhenLast => false;
 
-    /// <summary>The camera visit after unlocking is over (stored).</summary>
-    public bool IsPanningToRoomEnded
-    {
-        get => UnlockerCameraVisit.IsPanDone(Data);
-        set => UnlockerCameraVisit.SetPanDone(Data, value);
-    }
+    protected override string DesignEventText => UnlockDesignEvents.AIUnlock(Data.PrefsKey);
 
-    protected override Func<bool> NextActivationCondition()
-    {
-        if (Data.IsUnlocked) IsPanningToRoomEnded = true;
-        return () => IsPanningToRoomEnded;
-    }
+    protected override void StartVisit() => Visit.Start(target);
 
     protected override void Start()
     {
         base.Start();
         WriteTitle(aiName);
-    }
-
-    public override void AfterUnlock()
-    {
-        unlockEvent.Invoke();
-        RaiseUnlockedEvent();
-        UnlockDesignEvents.Send(UnlockDesignEvents.AIUnlock(Data.PrefsKey));
-        UnlockerCameraVisit.Visit(target, !nextUnlockerActivationEvent, followingDone ??= AfterFollowingWorkerDone);
-    }
-
-    /// <summary>The camera has seen the worker: the next pad of the order comes up.</summary>
-    public virtual void AfterFollowingWorkerDone()
-    {
-        UnlockerCameraVisit.AfterVisit(Data, nextUnlockerActivationEvent, backToPlayerWhenLast: false);
     }
 }

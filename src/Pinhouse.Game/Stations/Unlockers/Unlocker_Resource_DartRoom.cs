@@ -1,46 +1,23 @@
 namespace Pinhouse.Stations;
 
 /// <summary>A pad that opens a dart room. Once paid, the camera visits each of the room's targets in turn; the next
-/// pad of the order is offered after the last visit, which is stored.</summary>
-public class Unlocker_Resource_DartRoom : Unlocker_Resource<UnlockerData_Resource>
+/// pad of the order is offered after the last visit, or the camera goes back to the player.</summary>
+public class Unlocker_Resource_DartRoom : Unlocker_Resource_Visiting
 {
     public const string Title = "Dart";
 
     /// <summary>Where the camera looks at the new room, in visiting order.</summary>
     public List<Transform?> panTarget = new();
 
-    private Action? followingDone;
+    protected override bool BackToPlayerWhenLast => true;
 
-    /// <summary>The camera visit after unlocking is over (stored).</summary>
-    public bool IsPanningToRoomEnded
-    {
-        get => UnlockerCameraVisit.IsPanDone(Data);
-        set => UnlockerCameraVisit.SetPanDone(Data, value);
-    }
+    protected override string DesignEventText => UnlockDesignEvents.DartRoomUnlock(Data.PrefsKey);
 
-    protected override Func<bool> NextActivationCondition()
-    {
-        if (Data.IsUnlocked) IsPanningToRoomEnded = true;
-        return () => IsPanningToRoomEnded;
-    }
+    protected override void StartVisit() => Visit.Start(panTarget);
 
     protected override void Start()
     {
         base.Start();
         WriteTitle(Title);
-    }
-
-    public override void AfterUnlock()
-    {
-        unlockEvent.Invoke();
-        RaiseUnlockedEvent();
-        UnlockDesignEvents.Send(UnlockDesignEvents.DartRoomUnlock(Data.PrefsKey));
-        UnlockerCameraVisit.Visit(panTarget, !nextUnlockerActivationEvent, followingDone ??= AfterFollowingWorkerDone);
-    }
-
-    /// <summary>The camera has seen the room: the next pad comes up, or the camera goes back to the player.</summary>
-    public void AfterFollowingWorkerDone()
-    {
-        UnlockerCameraVisit.AfterVisit(Data, nextUnlockerActivationEvent, backToPlayerWhenLast: true);
     }
 }

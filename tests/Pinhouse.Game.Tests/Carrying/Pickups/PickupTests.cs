@@ -1,8 +1,11 @@
 using System.Numerics;
 using Pinhouse.Carrying;
+using Pinhouse.Feedback;
 using Pinhouse.Framework;
 using Pinhouse.Game.Tests.Framework.Resources;
+using Pinhouse.Platform.Haptics;
 using Pinhouse.Platform.Hosting;
+using Pinhouse.Platform.Preferences;
 
 namespace Pinhouse.Game.Tests.Carrying.Pickups;
 
@@ -117,20 +120,38 @@ public class PickupTests : GameTest
         Assert.Same(tip.graphics!.Transform, tip.graphics.Graphic!.Transform.Parent);
     }
 
-    [Fact]
-    public void Switching_the_collector_off_completes_its_flights_at_once_and_they_still_balance_the_count()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_flight_clicks_heavily_once_when_it_lands_even_when_the_collector_was_switched_off_meanwhile(bool switchedOff)
     {
+        Prefs.SetInt("IsVibrationValid", 1);
+        var haptics = new RecordingHapticsDevice();
+        Haptics.Device = haptics;
+        Spawn<VibrationManager>(m => m.minInterval = 0f, "haptics");
         var f = new PickupFixture(absorbDuration: 0.5f);
         var tip = f.Lying(f.TriggerTemplate(f.Cash, value: 4), new Vector3(2, 0, 0));
+        var told = new List<ResourcePickup_TriggerAbsorb>();
+        f.Collector.PickedUp += told.Add;
         f.Touch(tip);
 
-        f.Collector.Enabled = false;
-        Assert.Equal(4, f.Wallet.GetItemAmount(f.Cash));
-        Assert.Equal(1, f.Collector.resourceInProgressCount);
+        if (switchedOff)
+        {
+            f.Collector.Enabled = false;
+            // Completed at once, but the flight is still in the air.
+            Assert.Equal(4, f.Wallet.GetItemAmount(f.Cash));
+            Assert.Equal(1, f.Collector.resourceInProgressCount);
+        }
+        Run(3);
+        Assert.Empty(haptics.Requests);
 
-        Run(6);
+        Run(3);
         Assert.Equal(0, f.Collector.resourceInProgressCount);
         Assert.Equal(4, f.Wallet.GetItemAmount(f.Cash));
+        var click = Assert.Single(haptics.Requests);
+        Assert.Equal(HapticEffect.HeavyClick, click.Effect);
+        // The second pick-up at the landing does nothing else: no second payment, no second notice.
+        Assert.Equal(switchedOff ? [] : [tip], told);
     }
 
     [Fact]

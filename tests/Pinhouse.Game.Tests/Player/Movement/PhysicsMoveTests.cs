@@ -34,6 +34,26 @@ public class PhysicsMoveTests : MoverTest
         Assert.Equal(customGravity, mover.IsGrounded);
     }
 
+    [Theory]
+    // The ground probe starts 0.3 above the object and reaches the offset plus the object's height above its feet:
+    // with the default offset 0.4 that is 0.1 below the feet, wherever the feet point sits.
+    [InlineData(0f, 0.4f, 0.05f, true)]
+    [InlineData(0f, 0.4f, 0.15f, false)]
+    [InlineData(0.5f, 0.4f, 0.08f, true)]
+    [InlineData(0.5f, 0.4f, 0.12f, false)]
+    [InlineData(0f, 1f, 0.65f, true)]
+    [InlineData(0f, 1f, 0.75f, false)]
+    public void The_ground_probe_reaches_its_offset_plus_the_height_above_the_feet_and_no_further(
+        float heightAboveFeet, float offset, float floorBelowFeet, bool grounded)
+    {
+        Ground();
+        var (mover, _) = Character(new Vector3(0, floorBelowFeet + heightAboveFeet, 0), m => m.groundCheckOffset = offset);
+        mover.groundReferencePoint!.LocalPosition = new Vector3(0, -heightAboveFeet, 0);
+
+        Assert.Equal(grounded, mover.IsOnGround(MathX.Euler(0, 30, 0)));
+        Assert.Equal(grounded, mover.IsGrounded);
+    }
+
     [Fact]
     public void Without_custom_gravity_the_body_keeps_falling_whatever_vertical_velocity_it_is_given()
     {

@@ -99,7 +99,7 @@ public class StationVisualTests : StationTest
     }
 
     [Fact]
-    public void A_second_entry_restarts_the_shock_wave_clock()
+    public void Every_entry_schedules_its_own_end_of_the_shock_wave()
     {
         var visual = Visual<StationVisual_Standard>(v =>
         {
@@ -108,13 +108,19 @@ public class StationVisualTests : StationTest
             v.shockWaveParticle = wave.AddComponent<ParticleSystem>();
             v.shockWaveParticle.duration = 0.4f;
         });
+        var wave = visual.shockWaveParticle!.SceneObject;
         visual.OnEnterStation(1f);
         Seconds(0.3f);
         visual.OnEnterStation(1f);
+        // The first entry's end comes at 0.4 all the same.
         Seconds(0.2f);
-        Assert.True(visual.shockWaveParticle!.SceneObject.ActiveSelf);
-        Seconds(0.3f);
-        Assert.False(visual.shockWaveParticle.SceneObject.ActiveSelf);
+        Assert.False(wave.ActiveSelf);
+
+        // A third entry at 0.5 does not push back the second's end at 0.7.
+        visual.OnEnterStation(1f);
+        Assert.True(wave.ActiveSelf);
+        Seconds(0.25f);
+        Assert.False(wave.ActiveSelf);
     }
 
     private static StationVisual_Unlockable Unlockable(bool withClip = true) => Visual<StationVisual_Unlockable>(v =>
@@ -181,6 +187,7 @@ public class StationVisualTests : StationTest
     [InlineData(149.7f, 40f, "109", 40f / 149f)]
     [InlineData(200f, 200f, "0", 1f)]
     [InlineData(0f, 0f, "0", 1f)]
+    [InlineData(100f, 130f, "0", 1.3f)]
     public void Payment_progress_shows_the_rest_of_the_price_and_fills_the_ring(float price, float paid, string text, float fill)
     {
         StartLevel(1);
