@@ -171,7 +171,7 @@ internal static class Lifecycle
             if (o.destroyQueued) return;
             o.destroyQueued = true;
         }
-        destroyQueue.Add(target!);
+        destroyQueue.Add(target);
     }
 
     public static void RunDestroyQueue()
