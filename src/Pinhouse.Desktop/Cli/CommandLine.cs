@@ -8,7 +8,7 @@ public static class CommandLine
     public static ParseResult Parse(IReadOnlyList<string> args)
     {
         string? dataDir = null, contentDir = null, screenshot = null;
-        bool newGame = false, headless = false, help = false, debugNav = false, bench = false;
+        bool newGame = false, headless = false, help = false, debugNav = false, bench = false, autoplay = false;
         int? seed = null, frames = null;
         var seen = new HashSet<string>(StringComparer.Ordinal);
 
@@ -35,6 +35,7 @@ public static class CommandLine
                 case "--help": help = true; break;
                 case "--debug-nav": debugNav = true; break;
                 case "--bench-render": bench = true; break;
+                case "--autoplay": autoplay = true; break;
                 case "--seed":
                     if (!int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int s))
                         return ParseResult.Failure($"--seed needs an integer, not '{value}'");
@@ -74,11 +75,13 @@ public static class CommandLine
             ScreenshotFile = screenshot,
             Frames = frames,
             DebugNav = debugNav,
+            Autoplay = autoplay,
         });
     }
 
     private static bool IsKnown(string flag) => flag is "--data-dir" or "--content" or "--new-game" or "--seed"
-        or "--screenshot" or "--headless" or "--frames" or "--help" or "--debug-nav" or "--bench-render";
+        or "--screenshot" or "--headless" or "--frames" or "--help" or "--debug-nav" or "--bench-render"
+        or "--autoplay";
 
     private static bool TakesValue(string flag) => flag is "--data-dir" or "--content" or "--seed" or "--screenshot" or "--frames";
 }

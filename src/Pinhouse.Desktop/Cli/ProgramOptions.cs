@@ -11,6 +11,7 @@ public sealed record ProgramOptions
     public string? ScreenshotFile { get; init; }
     public int? Frames { get; init; }
     public bool DebugNav { get; init; }
+    public bool Autoplay { get; init; }
 
     /// <summary>The frames --bench-render measures when --frames does not say.</summary>
     public const int DefaultBenchFrames = 600;

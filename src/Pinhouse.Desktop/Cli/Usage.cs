@@ -14,6 +14,8 @@ internal static class Usage
           --headless            play without a window (with --frames N) and print the status line
           --bench-render        play N frames in the window without waiting for the screen (default 600, or
                                 --frames N), print the median and p99 frame time and the draw calls, and exit
+          --autoplay            let the built-in player play (headless or in the window); any key, click or
+                                stick push of yours takes over
           --debug-nav           draw the debug overlays (the navigation mesh) over the world
           --frames N            the number of frames for --screenshot, --headless or --bench-render (N >= 1)
           --help                show this text

@@ -1,4 +1,5 @@
 using Pinhouse.Desktop.Cli;
+using Pinhouse.Desktop.Devices;
 using Pinhouse.Desktop.Hosting;
 using Pinhouse.Platform.Hosting;
 
@@ -10,7 +11,9 @@ internal static class HeadlessRun
     public static int Run(ProgramOptions options)
     {
         string status;
-        using (var host = GameHost.Start(HostOptionsFactory.Create(options, renderView: null)))
+        var hostOptions = HostOptionsFactory.Create(options, renderView: null);
+        if (options.Autoplay) hostOptions.InstallDevices += InputDevices.InstallAutoplay;
+        using (var host = GameHost.Start(hostOptions))
         {
             host.RunFrames(options.Frames!.Value);
             status = StatusLine.Current(host.FrameCount);

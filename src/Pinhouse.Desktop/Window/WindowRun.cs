@@ -32,7 +32,7 @@ internal static class WindowRun
         WorldOverlays.Enabled = options.DebugNav;
         if (options.DebugNav) WorldOverlays.Register(NavDebugDrawer.Draw);
         var hostOptions = HostOptionsFactory.Create(options, view);
-        InstallDevices(hostOptions);
+        InstallDevices(hostOptions, options.Autoplay);
         // The host loads the level data first, so broken data stops the program before a window opens.
         using var host = GameHost.Start(hostOptions);
 
@@ -69,13 +69,13 @@ internal static class WindowRun
     // The window's input and audio devices are installed here: chain them onto hostOptions.InstallDevices,
     // which the host runs after its reset and before the first frame. The window opens after the host starts,
     // so a device that needs the window must open lazily on its first poll.
-    private static void InstallDevices(GameHostOptions hostOptions)
+    private static void InstallDevices(GameHostOptions hostOptions, bool autoplay)
     {
         var earlier = hostOptions.InstallDevices;
         hostOptions.InstallDevices = () =>
         {
             earlier?.Invoke();
-            InputDevices.Install();
+            InputDevices.Install(autoplay);
             FeedbackDevices.Install();
         };
     }

@@ -10,7 +10,8 @@ namespace Pinhouse.Platform.Input;
 /// offset from where it went down, measured in <see cref="DragRadiusFraction"/> of the shorter screen side.</summary>
 public static class Input
 {
-    private const float StickDeadZone = 0.15f;
+    /// <summary>The stick length below which the stick counts as centred.</summary>
+    public const float StickDeadZone = 0.15f;
 
     private static IInputDevice device = new ScriptedInputDevice();
     private static Vector2 keyboardStick, joystick, dragOrigin;

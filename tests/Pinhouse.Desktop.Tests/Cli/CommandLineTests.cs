@@ -14,6 +14,8 @@ public class CommandLineTests
         { "--seed -7", new ProgramOptions { Seed = -7 } },
         { "--seed 2147483647", new ProgramOptions { Seed = int.MaxValue } },
         { "--content some/dir", new ProgramOptions { ContentDir = "some/dir" } },
+        { "--autoplay", new ProgramOptions { Autoplay = true } },
+        { "--headless --autoplay --frames 9", new ProgramOptions { Mode = RunMode.Headless, Frames = 9, Autoplay = true } },
         { "--headless --frames 600", new ProgramOptions { Mode = RunMode.Headless, Frames = 600 } },
         { "--frames 1 --headless --seed 3", new ProgramOptions { Mode = RunMode.Headless, Frames = 1, Seed = 3 } },
         { "--screenshot out/shot.png --frames 30", new ProgramOptions { Mode = RunMode.Screenshot, ScreenshotFile = "out/shot.png", Frames = 30 } },
@@ -53,6 +55,7 @@ public class CommandLineTests
     [InlineData("--bench-render --screenshot a.png --frames 3", "give one of them")]
     [InlineData("--bench-render --frames 0", "--frames needs a whole number of at least 1")]
     [InlineData("--debug-nav --debug-nav", "--debug-nav given twice")]
+    [InlineData("--autoplay --autoplay", "--autoplay given twice")]
     [InlineData("--headless --screenshot a.png --frames 3", "--headless has no window")]
     [InlineData("--screenshot a.jpg --frames 3", "must end in .png")]
     [InlineData("--seed 1 --seed 2", "--seed given twice")]

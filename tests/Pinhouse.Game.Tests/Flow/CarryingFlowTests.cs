@@ -56,7 +56,7 @@ public sealed class CarryingFlowTests : IDisposable
     {
         using var host = StartVenue();
         var player = Find<PlayerInventory>();
-        var walker = ScriptedPlayer.OnHost(host, player.Transform);
+        var walker = SteppedWalker.OnHost(host, player.Transform);
         var desk = Pile("Desk 1 Money");
         var hall = Pile("Hall Money");
         host.RunUntil(() => desk.CashTowardsStackPlace == 0 && hall.CashTowardsStackPlace == 0, 600);
@@ -92,7 +92,7 @@ public sealed class CarryingFlowTests : IDisposable
         {
             var player = Find<PlayerInventory>();
             var stacker = Find<CharacterItemStacker>();
-            var walker = ScriptedPlayer.OnHost(host, player.Transform);
+            var walker = SteppedWalker.OnHost(host, player.Transform);
             capacity = ((IInventory)player).Capacity;
             Assert.Equal((int)AssetDatabase.Find<Pinhouse.Stations.UpgradeItemData>("playerCapacity")!.value, capacity);
 

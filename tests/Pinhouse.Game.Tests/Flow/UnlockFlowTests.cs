@@ -52,7 +52,7 @@ public sealed class UnlockFlowTests : IDisposable
         using (host = StartVenue())
         {
             var player = Find<PlayerInventory>();
-            var walker = new ScriptedPlayer(player.Transform, Step) { TimeLimit = 30 };
+            var walker = new SteppedWalker(player.Transform, Step) { TimeLimit = 30 };
             var camera = CameraBehaviourSystem.Instance!;
             Assert.Equal(8, ((IInventory)player).Capacity);
 
@@ -77,17 +77,10 @@ public sealed class UnlockFlowTests : IDisposable
                     $"{pile.Name} still holds {pile.StackedMoneyValue}; the player has {player.GetItemAmount("cash")} of {expectedCash}");
             }
 
-            // Waypoints keep the straight walks clear of the alleys' seats and ball returns.
-            var routes = new Dictionary<string, Vector2[]>
-            {
-                ["Pad Carry 12"] = [new(1.5f, 16.3f)],
-                ["Pad Dart Wing"] = [new(0.5f, 12.6f)],
-            };
             foreach (var (name, key, price, xp, level, designEvent) in Chain)
             {
                 var pad = Pad(name);
                 WaitForPad(pad, camera);
-                if (routes.TryGetValue(name, out var via)) foreach (var p in via) walker.WalkTo(p.X, p.Y);
                 int before = player.GetItemAmount("cash");
                 walker.WalkTo(pad.Transform.Position.X, pad.Transform.Position.Z);
                 Assert.True(RunUntil(() => pad.Data.IsUnlocked && !pad.myObjects!.ActiveSelf && pad.lockedObject!.ActiveInHierarchy, 10 * Second),

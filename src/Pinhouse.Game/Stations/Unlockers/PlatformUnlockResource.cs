@@ -19,19 +19,27 @@ public class PlatformUnlockResource
     /// <summary>The amount paid so far under <see cref="Key"/>; 0 when nothing is stored.</summary>
     public int ProvidedAmount
     {
-        get => Prefs.GetInt("PA" + key, 0);
-        set => Prefs.SetInt("PA" + key, value);
+        get => Prefs.GetInt(StoredKey(key), 0);
+        set => Prefs.SetInt(StoredKey(key), value);
     }
+
+    /// <summary>The stored key of the amount paid on the pad with this unlocker key; readers that look every
+    /// frame keep it instead of building it again.</summary>
+    public string ProvidedAmountKey(string unlockerKey) => StoredKey(EntryKey(unlockerKey));
+
+    private static string StoredKey(string entryKey) => "PA" + entryKey;
+
+    private string EntryKey(string unlockerKey) => unlockerKey + (item != null ? item.id : "");
 
     public int GetProvidedAmount(string unlockerKey)
     {
-        key = unlockerKey + (item != null ? item.id : "");
+        key = EntryKey(unlockerKey);
         return ProvidedAmount;
     }
 
     public void SetProvidedAmount(string unlockerKey, int providedAmount)
     {
-        key = unlockerKey + (item != null ? item.id : "");
+        key = EntryKey(unlockerKey);
         ProvidedAmount = providedAmount;
     }
 
