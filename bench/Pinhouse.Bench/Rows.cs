@@ -16,6 +16,7 @@ internal static class Rows
         new("navigation-agents", NavigationBench.RunAgents),
         new("carrying", CarryingBench.Run),
         new("autoplay", AutoplayBench.Run),
+        new("recording", RecordingBench.Run),
     ];
 
     /// <summary>The rows a filter picks: a row whose name is one of the words or starts with one and a dash

@@ -3,13 +3,12 @@ using Pinhouse.Desktop.Cli;
 using Pinhouse.Desktop.Headless;
 using Pinhouse.Desktop.Window;
 using Pinhouse.Platform.Content;
+using Pinhouse.Platform.Input;
 
 var parsed = CommandLine.Parse(args);
 if (!parsed.Ok)
 {
-    Console.Error.WriteLine("pinhouse: " + parsed.Error);
-    Console.Error.WriteLine();
-    Console.Error.Write(Usage.Text);
+    Console.Error.WriteLine(ProgramMessages.UsageError(parsed.Error!));
     return ExitCodes.Usage;
 }
 
@@ -18,6 +17,27 @@ if (options.Mode == RunMode.Help)
 {
     Console.Out.Write(Usage.Text);
     return ExitCodes.Ok;
+}
+
+// A folder that is not there has no file to point into: name the folder before the loader looks for its index.
+if (options.ContentDir != null && !Directory.Exists(options.ContentDir))
+{
+    Console.Error.WriteLine(ProgramMessages.Prefix +
+        $"there is no level data at {Path.GetFullPath(options.ContentDir)}: the folder does not exist; give --content a folder of level data");
+    return ExitCodes.Content;
+}
+
+if (options.ContentDir == null)
+{
+    try
+    {
+        ContentDatabase.DefaultRoot();
+    }
+    catch (DirectoryNotFoundException ex)
+    {
+        Console.Error.WriteLine(ProgramMessages.Prefix + ex.Message + " Give the folder of level data with --content DIR.");
+        return ExitCodes.Content;
+    }
 }
 
 try
@@ -30,14 +50,23 @@ catch (ContentException ex)
     Console.Error.WriteLine(ex.Message);
     return ExitCodes.Content;
 }
+catch (InputScriptException ex)
+{
+    Console.Error.WriteLine("pinhouse: " + ex.Message);
+    return ExitCodes.Usage;
+}
+catch (InputRecordingException ex)
+{
+    Console.Error.WriteLine(ProgramMessages.UsageError(ex.Message));
+    return ExitCodes.Usage;
+}
 catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
 {
-    // A missing content folder, an unwritable save folder: the message says it all.
-    Console.Error.WriteLine("pinhouse: " + ex.Message);
+    Console.Error.WriteLine(ProgramMessages.FileTrouble(ex));
     return ExitCodes.Failure;
 }
 catch (Exception ex)
 {
-    Console.Error.WriteLine("pinhouse: " + ex);
+    Console.Error.WriteLine(ProgramMessages.Unexpected(ex));
     return ExitCodes.Failure;
 }

@@ -7,9 +7,10 @@ public static class CommandLine
 {
     public static ParseResult Parse(IReadOnlyList<string> args)
     {
-        string? dataDir = null, contentDir = null, screenshot = null;
+        string? dataDir = null, contentDir = null, screenshot = null, record = null, replay = null, script = null;
         bool newGame = false, headless = false, help = false, debugNav = false, bench = false, autoplay = false;
-        int? seed = null, frames = null;
+        long? seed = null;
+        int? frames = null;
         var seen = new HashSet<string>(StringComparer.Ordinal);
 
         for (int i = 0; i < args.Count; i++)
@@ -23,7 +24,8 @@ public static class CommandLine
             {
                 if (i + 1 >= args.Count) return ParseResult.Failure($"{flag} needs a value");
                 value = args[++i];
-                if (value.Length == 0) return ParseResult.Failure($"{flag} needs a non-empty value");
+                // Spaces alone would name the current folder by accident, as an empty value would.
+                if (string.IsNullOrWhiteSpace(value)) return ParseResult.Failure($"{flag} needs a non-empty value");
             }
 
             switch (flag)
@@ -36,14 +38,17 @@ public static class CommandLine
                 case "--debug-nav": debugNav = true; break;
                 case "--bench-render": bench = true; break;
                 case "--autoplay": autoplay = true; break;
+                case "--record": record = value; break;
+                case "--replay": replay = value; break;
+                case "--input-script": script = value; break;
                 case "--seed":
-                    if (!int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int s))
-                        return ParseResult.Failure($"--seed needs an integer, not '{value}'");
+                    if (!long.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out long s))
+                        return ParseResult.Failure($"--seed needs an integer from {long.MinValue} to {long.MaxValue}, not '{value}'");
                     seed = s;
                     break;
                 case "--frames":
                     if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int f) || f < 1)
-                        return ParseResult.Failure($"--frames needs a whole number of at least 1, not '{value}'");
+                        return ParseResult.Failure($"--frames needs a whole number from 1 to {int.MaxValue}, not '{value}'");
                     frames = f;
                     break;
                 case "--screenshot":
@@ -54,13 +59,8 @@ public static class CommandLine
             }
         }
 
-        if (headless && screenshot != null) return ParseResult.Failure("--headless has no window to take a screenshot of");
-        if (bench && headless) return ParseResult.Failure("--bench-render measures the window; --headless has none");
-        if (bench && screenshot != null) return ParseResult.Failure("--bench-render and --screenshot each end the run; give one of them");
-        if (headless && frames == null) return ParseResult.Failure("--headless needs --frames N");
-        if (screenshot != null && frames == null) return ParseResult.Failure("--screenshot needs --frames N");
-        if (frames != null && !headless && screenshot == null && !bench)
-            return ParseResult.Failure("--frames goes with --headless, --screenshot or --bench-render");
+        if (Conflict(headless, screenshot, bench, record, replay, script, seed, newGame, frames, autoplay) is { } conflict)
+            return ParseResult.Failure(conflict);
 
         var mode = help ? RunMode.Help : headless ? RunMode.Headless : screenshot != null ? RunMode.Screenshot
             : bench ? RunMode.BenchRender : RunMode.Window;
@@ -76,12 +76,39 @@ public static class CommandLine
             Frames = frames,
             DebugNav = debugNav,
             Autoplay = autoplay,
+            RecordFile = record,
+            ReplayFile = replay,
+            InputScriptFile = script,
         });
+    }
+
+    private static string? Conflict(bool headless, string? screenshot, bool bench, string? record, string? replay,
+        string? script, long? seed, bool newGame, int? frames, bool autoplay)
+    {
+        if (headless && screenshot != null) return "--headless has no window to take a screenshot of";
+        if (bench && headless) return "--bench-render measures the window; --headless has none";
+        if (bench && screenshot != null) return "--bench-render and --screenshot each end the run; give one of them";
+        if (bench && (record ?? replay ?? script) != null) return "--bench-render plays on its own; it takes no --record, --replay or --input-script";
+        if (autoplay && (replay ?? script) != null) return "--autoplay and --" + (replay != null ? "replay" : "input-script") + " each drive the game; give one of them";
+        if (bench && autoplay) return "--bench-render plays on its own; it takes no --autoplay";
+        if (replay != null)
+        {
+            if (record != null) return "--replay and --record: give one of them";
+            if (script != null) return "--replay and --input-script each drive the game; give one of them";
+            if (seed != null) return "--replay plays with the seed it was recorded with; it takes no --seed";
+            if (newGame) return "--replay starts from the save it was recorded with; it takes no --new-game";
+        }
+        if (headless && frames == null && replay == null) return "--headless needs --frames N (or --replay FILE)";
+        if (screenshot != null && frames == null) return "--screenshot needs --frames N";
+        if (frames != null && !headless && screenshot == null && !bench && replay == null && script == null)
+            return "--frames goes with --headless, --screenshot, --bench-render, --replay or --input-script";
+        return null;
     }
 
     private static bool IsKnown(string flag) => flag is "--data-dir" or "--content" or "--new-game" or "--seed"
         or "--screenshot" or "--headless" or "--frames" or "--help" or "--debug-nav" or "--bench-render"
-        or "--autoplay";
+        or "--record" or "--replay" or "--input-script" or "--autoplay";
 
-    private static bool TakesValue(string flag) => flag is "--data-dir" or "--content" or "--seed" or "--screenshot" or "--frames";
+    private static bool TakesValue(string flag) => flag is "--data-dir" or "--content" or "--seed" or "--screenshot" or "--frames"
+        or "--record" or "--replay" or "--input-script";
 }

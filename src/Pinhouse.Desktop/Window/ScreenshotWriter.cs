@@ -1,3 +1,4 @@
+using Pinhouse.Desktop.Cli;
 using Raylib_cs;
 
 namespace Pinhouse.Desktop.Window;
@@ -7,13 +8,7 @@ namespace Pinhouse.Desktop.Window;
 internal static class ScreenshotWriter
 {
     /// <summary>Why the file cannot be written, checked before any frame is played; null when it can.</summary>
-    public static string? CheckTarget(string path)
-    {
-        string full = Path.GetFullPath(path);
-        string? dir = Path.GetDirectoryName(full);
-        if (dir != null && !Directory.Exists(dir)) return $"cannot write the screenshot {full}: the folder {dir} does not exist";
-        return null;
-    }
+    public static string? CheckTarget(string path) => OutputTarget.Problem(path, "screenshot");
 
     public static bool Save(string path)
     {

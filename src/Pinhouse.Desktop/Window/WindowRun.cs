@@ -1,6 +1,7 @@
 using Pinhouse.Desktop.Cli;
 using Pinhouse.Desktop.Debug;
 using Pinhouse.Desktop.Devices;
+using Pinhouse.Desktop.Headless;
 using Pinhouse.Desktop.Hosting;
 using Pinhouse.Desktop.Rendering;
 using Pinhouse.Platform.Hosting;
@@ -28,11 +29,14 @@ internal static class WindowRun
             return ExitCodes.Failure;
         }
 
+        using var session = InputSession.Open(options);
         var view = new RaylibRenderView();
         WorldOverlays.Enabled = options.DebugNav;
         if (options.DebugNav) WorldOverlays.Register(NavDebugDrawer.Draw);
         var hostOptions = HostOptionsFactory.Create(options, view);
         InstallDevices(hostOptions, options.Autoplay);
+        // Last, so that a recorder wraps the autoplayer.
+        session.Configure(hostOptions);
         // The host loads the level data first, so broken data stops the program before a window opens.
         using var host = GameHost.Start(hostOptions);
 
@@ -54,7 +58,9 @@ internal static class WindowRun
         }
         try
         {
-            return options.Mode == RunMode.BenchRender ? Bench(host, view, options) : Loop(host, options);
+            if (options.Mode == RunMode.BenchRender) return Bench(host, view, options);
+            session.BeginRecording();
+            return Loop(host, options, session);
         }
         finally
         {
@@ -114,7 +120,7 @@ internal static class WindowRun
         return ExitCodes.Ok;
     }
 
-    private static int Loop(GameHost host, ProgramOptions options)
+    private static int Loop(GameHost host, ProgramOptions options, InputSession session)
     {
         // Esc is the game's pause, not raylib's way out.
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -123,12 +129,13 @@ internal static class WindowRun
         Raylib.SetTargetFPS(Math.Max(targetFps, 0));
 
         var watcher = new WindowStateWatcher();
-        int framesLeft = options.Frames ?? -1;
+        long framesLeft = session.Frames ?? -1;
+        bool ended = false;
 
         while (!Raylib.WindowShouldClose())
         {
-            if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
-            watcher.Update(Raylib.IsWindowMinimized(), Raylib.IsWindowFocused());
+            // While a script or a recording drives the game the person's keys do nothing, F11 included.
+            if (!session.DrivesInput && Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
 
             if (Time.TargetFrameRate != targetFps)
             {
@@ -136,31 +143,53 @@ internal static class WindowRun
                 Raylib.SetTargetFPS(Math.Max(targetFps, 0));
             }
 
-            int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
-            Screen.SetSize(width, height);
+            double dt;
+            bool focused, minimised;
+            if (session.Replaying)
+            {
+                // The recording says what the window did; the person's window only shows it.
+                if (!session.NextReplayTurn(watcher, out var turn)) { ended = true; break; }
+                if (turn.Width != Raylib.GetScreenWidth() || turn.Height != Raylib.GetScreenHeight())
+                    Raylib.SetWindowSize(turn.Width, turn.Height);
+                (dt, focused, minimised) = (turn.DeltaTime, turn.Focused, turn.Minimised);
+            }
+            else
+            {
+                (focused, minimised) = (Raylib.IsWindowFocused(), Raylib.IsWindowMinimized());
+                watcher.Update(minimised, focused);
+                Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                // A screenshot or script run advances a 60th of a second a frame, so frame N shows the same moment on any machine.
+                dt = options.FixedStep ? 1.0 / 60 : Raylib.GetFrameTime();
+            }
 
             Raylib.BeginDrawing();
             // A minimised game is paused: the loop only keeps the window's events flowing.
             bool stepped = !watcher.Minimised;
-            // A screenshot run advances a 60th of a second a frame, so frame N shows the same moment on any machine.
-            if (stepped) host.Step(options.ScreenshotFile != null ? 1.0 / 60 : Raylib.GetFrameTime());
+            if (stepped) host.Step(dt);
+            session.Record(stepped, dt, focused, minimised);
 
-            bool lastFrame = stepped && framesLeft > 0 && --framesLeft == 0;
-            if (lastFrame && options.ScreenshotFile != null && !ScreenshotWriter.Save(options.ScreenshotFile))
-            {
-                Raylib.EndDrawing();
-                Console.Error.WriteLine($"pinhouse: could not write the screenshot {Path.GetFullPath(options.ScreenshotFile)}");
-                return ExitCodes.Failure;
-            }
+            bool lastFrame = stepped && (framesLeft > 0 && --framesLeft == 0 || session.QuitRequested);
+            if (stepped && session.ScreenshotFile is { } scripted && !SaveScreenshot(scripted)) return ExitCodes.Failure;
+            if (lastFrame && options.ScreenshotFile != null && !SaveScreenshot(options.ScreenshotFile)) return ExitCodes.Failure;
             Raylib.EndDrawing();
-            if (lastFrame) return ExitCodes.Ok;
+            if (lastFrame) { ended = true; break; }
         }
-        if (options.ScreenshotFile != null)
+        if (!ended && options.ScreenshotFile != null)
         {
             // Closed before the last frame: there is no screenshot, and saying otherwise would be a lie.
             Console.Error.WriteLine($"pinhouse: the window was closed with {framesLeft} frames to go; no screenshot was written");
             return ExitCodes.Failure;
         }
+        Console.Out.WriteLine(StatusLine.Current(host.FrameCount));
+        Console.Out.Flush();
         return ExitCodes.Ok;
+    }
+
+    private static bool SaveScreenshot(string path)
+    {
+        if (ScreenshotWriter.Save(path)) return true;
+        Raylib.EndDrawing();
+        Console.Error.WriteLine($"pinhouse: could not write the screenshot {Path.GetFullPath(path)}");
+        return false;
     }
 }

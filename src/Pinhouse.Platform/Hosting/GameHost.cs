@@ -40,11 +40,13 @@ public sealed class GameHost : IDisposable
         Engine.Reset();
         Physics.Physics.InstallWorld();
         if (options.RethrowExceptions) EngineLog.ExceptionHandler = (ex, _) => ExceptionDispatchInfo.Capture(ex).Throw();
-        if (options.Seed is int seed) GameRandom.Seed(seed);
+        if (options.Seed is long seed) GameRandom.Seed(seed);
         options.InstallDevices?.Invoke();
         var root = options.ContentRoot ?? ContentDatabase.DefaultRoot();
         var content = ContentDatabase.Load(root, options.GameAssemblies);
+        options.ContentLoaded?.Invoke(content);
         var store = OpenSave(options);
+        options.PrepareSave?.Invoke(store);
         Prefs.Store = store;
         Analytics.DesignEvents.Log = store;
         Engine.EndOfFrame = static () => Prefs.Commit();

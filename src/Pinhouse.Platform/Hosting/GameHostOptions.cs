@@ -1,5 +1,7 @@
 using System.Reflection;
+using Pinhouse.Platform.Content;
 using Pinhouse.Platform.Devices;
+using Pinhouse.Platform.Preferences;
 
 namespace Pinhouse.Platform.Hosting;
 
@@ -16,7 +18,15 @@ public sealed class GameHostOptions
     public bool NewGame;
 
     /// <summary>Seed of the random source; null seeds from the clock.</summary>
-    public int? Seed;
+    public long? Seed;
+
+    /// <summary>Called once the level data has loaded and before the save opens: the last moment to refuse the
+    /// run with nothing of the save touched.</summary>
+    public Action<ContentDatabase>? ContentLoaded;
+
+    /// <summary>Called once the save is open (and emptied for a new game), before the first scene loads and
+    /// reads it: a recording notes the save here, a replay puts the recorded one in its place.</summary>
+    public Action<PreferenceStore>? PrepareSave;
 
     /// <summary>Assemblies whose component and asset types level data may name, besides the engine's.</summary>
     public Assembly[] GameAssemblies = [];

@@ -147,6 +147,12 @@ public sealed class PreferenceStore : IDisposable, IDesignEventLog
     public string GetString(string key, string defaultValue = "") =>
         values.TryGetValue(key, out var v) && v.Kind == PreferenceKind.String ? v.Text! : defaultValue;
 
+    /// <summary>Every key and value held now, committed or not, in no particular order.</summary>
+    internal IEnumerable<KeyValuePair<string, PreferenceValue>> Values => values;
+
+    /// <summary>Stores a value of any kind, replacing whatever the key held.</summary>
+    internal void SetValue(string key, PreferenceValue value) => Set(key, value);
+
     /// <summary>True when <paramref name="key"/> holds a value of any kind.</summary>
     public bool HasKey(string key) => values.ContainsKey(key);
 

@@ -6,13 +6,24 @@ public static class GameRandom
     private static Random random = new(Environment.TickCount);
 
     /// <summary>The seed last given, or null when seeded from the clock.</summary>
-    public static int? CurrentSeed { get; private set; }
+    public static long? CurrentSeed { get; private set; }
 
-    /// <summary>Restarts the sequence from a seed.</summary>
-    public static void Seed(int seed)
+    /// <summary>Restarts the sequence from a seed; a seed that fits 32 bits gives the sequence it always gave.</summary>
+    public static void Seed(long seed)
     {
-        random = new Random(seed);
+        random = new Random(Fold(seed));
         CurrentSeed = seed;
+    }
+
+    // The seeded generator takes 32 bits: seeds beyond them are mixed down so that neighbouring ones still differ.
+    private static int Fold(long seed)
+    {
+        if (seed is >= int.MinValue and <= int.MaxValue) return (int)seed;
+        ulong z = (ulong)seed + 0x9E3779B97F4A7C15UL;
+        z = (z ^ (z >> 30)) * 0xBF58476D1CE4E5B9UL;
+        z = (z ^ (z >> 27)) * 0x94D049BB133111EBUL;
+        z ^= z >> 31;
+        return (int)(z ^ (z >> 32));
     }
 
     /// <summary>A float in [0, 1).</summary>

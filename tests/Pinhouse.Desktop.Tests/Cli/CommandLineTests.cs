@@ -13,6 +13,15 @@ public class CommandLineTests
         { "--seed 42", new ProgramOptions { Seed = 42 } },
         { "--seed -7", new ProgramOptions { Seed = -7 } },
         { "--seed 2147483647", new ProgramOptions { Seed = int.MaxValue } },
+        { "--seed 9223372036854775807", new ProgramOptions { Seed = long.MaxValue } },
+        { "--seed -9223372036854775808", new ProgramOptions { Seed = long.MinValue } },
+        { "--record r.rec", new ProgramOptions { RecordFile = "r.rec" } },
+        { "--headless --frames 9 --record r.rec --input-script s.txt", new ProgramOptions { Mode = RunMode.Headless, Frames = 9, RecordFile = "r.rec", InputScriptFile = "s.txt" } },
+        { "--headless --replay r.rec", new ProgramOptions { Mode = RunMode.Headless, ReplayFile = "r.rec" } },
+        { "--replay r.rec --frames 5 --data-dir d", new ProgramOptions { ReplayFile = "r.rec", Frames = 5, DataDir = "d" } },
+        { "--replay r.rec --screenshot s.png --frames 5", new ProgramOptions { Mode = RunMode.Screenshot, ReplayFile = "r.rec", ScreenshotFile = "s.png", Frames = 5 } },
+        { "--input-script s.txt", new ProgramOptions { InputScriptFile = "s.txt" } },
+        { "--input-script s.txt --frames 40", new ProgramOptions { InputScriptFile = "s.txt", Frames = 40 } },
         { "--content some/dir", new ProgramOptions { ContentDir = "some/dir" } },
         { "--autoplay", new ProgramOptions { Autoplay = true } },
         { "--headless --autoplay --frames 9", new ProgramOptions { Mode = RunMode.Headless, Frames = 9, Autoplay = true } },
@@ -43,17 +52,17 @@ public class CommandLineTests
     [InlineData("--seed", "--seed needs a value")]
     [InlineData("--seed abc", "--seed needs an integer")]
     [InlineData("--seed 1.5", "--seed needs an integer")]
-    [InlineData("--seed 99999999999", "--seed needs an integer")]
-    [InlineData("--headless --frames 0", "--frames needs a whole number of at least 1")]
-    [InlineData("--headless --frames -3", "--frames needs a whole number of at least 1")]
-    [InlineData("--headless --frames ten", "--frames needs a whole number of at least 1")]
+    [InlineData("--seed 9223372036854775808", "--seed needs an integer from -9223372036854775808 to 9223372036854775807")]
+    [InlineData("--headless --frames 0", "--frames needs a whole number from 1 to 2147483647")]
+    [InlineData("--headless --frames -3", "--frames needs a whole number from 1 to 2147483647")]
+    [InlineData("--headless --frames ten", "--frames needs a whole number from 1 to 2147483647")]
     [InlineData("--headless --frames", "--frames needs a value")]
-    [InlineData("--headless", "--headless needs --frames N")]
+    [InlineData("--headless", "--headless needs --frames N (or --replay FILE)")]
     [InlineData("--screenshot a.png", "--screenshot needs --frames N")]
-    [InlineData("--frames 10", "--frames goes with --headless, --screenshot or --bench-render")]
+    [InlineData("--frames 10", "--frames goes with --headless, --screenshot, --bench-render, --replay or --input-script")]
     [InlineData("--bench-render --headless --frames 3", "--headless has none")]
     [InlineData("--bench-render --screenshot a.png --frames 3", "give one of them")]
-    [InlineData("--bench-render --frames 0", "--frames needs a whole number of at least 1")]
+    [InlineData("--bench-render --frames 0", "--frames needs a whole number from 1 to 2147483647")]
     [InlineData("--debug-nav --debug-nav", "--debug-nav given twice")]
     [InlineData("--autoplay --autoplay", "--autoplay given twice")]
     [InlineData("--headless --screenshot a.png --frames 3", "--headless has no window")]
@@ -62,6 +71,15 @@ public class CommandLineTests
     [InlineData("--new-game --new-game", "--new-game given twice")]
     [InlineData("--data-dir", "--data-dir needs a value")]
     [InlineData("--help --bogus", "unknown option '--bogus'")]
+    [InlineData("--seed -9223372036854775809", "--seed needs an integer from -9223372036854775808 to 9223372036854775807, not '-9223372036854775809'")]
+    [InlineData("--record", "--record needs a value")]
+    [InlineData("--replay a --record b", "--replay and --record: give one of them")]
+    [InlineData("--replay a --input-script b", "give one of them")]
+    [InlineData("--replay a --seed 3", "--replay plays with the seed it was recorded with")]
+    [InlineData("--replay a --new-game", "--replay starts from the save it was recorded with")]
+    [InlineData("--bench-render --record a", "--bench-render plays on its own")]
+    [InlineData("--bench-render --input-script a", "--bench-render plays on its own")]
+    [InlineData("--record a --frames 3", "--frames goes with")]
     public void Refuses_malformed_command_lines(string line, string reason)
     {
         var result = CommandLine.Parse(Split(line));
@@ -70,12 +88,16 @@ public class CommandLineTests
         Assert.Contains(reason, result.Error);
     }
 
-    [Fact]
-    public void An_empty_value_is_refused_rather_than_taken_as_the_current_folder()
+    [Theory]
+    [InlineData("--data-dir", "")]
+    [InlineData("--data-dir", "   ")]
+    [InlineData("--content", "\t")]
+    [InlineData("--record", " ")]
+    public void An_empty_value_is_refused_rather_than_taken_as_the_current_folder(string flag, string value)
     {
-        var result = CommandLine.Parse(["--data-dir", ""]);
+        var result = CommandLine.Parse([flag, value]);
         Assert.False(result.Ok);
-        Assert.Contains("--data-dir needs a non-empty value", result.Error);
+        Assert.Equal($"{flag} needs a non-empty value", result.Error);
     }
 
     private static string[] Split(string line) => line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
