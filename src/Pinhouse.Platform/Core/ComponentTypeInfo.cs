@@ -32,6 +32,8 @@ internal sealed class ComponentTypeInfo
         HasFocus = Overrides(type, "OnApplicationFocus");
         HasQuit = Overrides(type, "OnApplicationQuit");
         Watches = ComponentWatch.WatchesOf(type);
+        // A component's assembly may keep class-wide state too; an engine reset puts it back from now on.
+        EngineHooks.RegisterClassResets(type.Assembly);
     }
 
     public static ComponentTypeInfo Of(Type type) => cache.GetOrAdd(type, t => new ComponentTypeInfo(t));

@@ -4,7 +4,8 @@ namespace Pinhouse.Platform.Core;
 
 /// <summary>What the engine calls around its frames: calls at the start of every frame (devices poll there) and the
 /// class-wide state to put back when the engine resets. A class that keeps such state declares a parameterless
-/// <c>static void ResetClassState()</c>; <see cref="RegisterClassResets"/> collects them from an assembly once.</summary>
+/// <c>static void ResetClassState()</c>; <see cref="RegisterClassResets"/> collects them from an assembly once, which the
+/// engine does for its own assembly and for that of every component type as it first meets it.</summary>
 public static class EngineHooks
 {
     /// <summary>The name of the method a class declares to put its class-wide state back.</summary>
@@ -12,6 +13,7 @@ public static class EngineHooks
 
     private const BindingFlags Declared = BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
 
+    private static readonly object gate = new();
     private static readonly List<Action> resets = new();
     private static readonly List<Action> beforeFrame = new();
     private static readonly HashSet<Assembly> registered = new();
@@ -29,19 +31,35 @@ public static class EngineHooks
     /// <summary>Adds a call that puts class-wide state back on every engine reset; kept for the whole process.</summary>
     public static void OnReset(Action hook)
     {
-        if (!resets.Contains(hook)) resets.Add(hook);
+        lock (gate)
+            if (!resets.Contains(hook)) resets.Add(hook);
     }
 
     /// <summary>Adds every <c>ResetClassState</c> declared in the assembly to the reset calls, once per assembly. A generic
     /// class's reset is added for each closed form that a type of the assembly derives from.</summary>
     public static void RegisterClassResets(Assembly assembly)
     {
-        if (!registered.Add(assembly)) return;
-        foreach (var type in assembly.GetTypes())
+        lock (gate)
         {
-            if (!type.ContainsGenericParameters) AddClassReset(type);
-            for (var b = type.BaseType; b != null; b = b.BaseType)
-                if (b.IsConstructedGenericType && !b.ContainsGenericParameters) AddClassReset(b);
+            if (!registered.Add(assembly)) return;
+            foreach (var type in TypesOf(assembly))
+            {
+                if (!type.ContainsGenericParameters) AddClassReset(type);
+                for (var b = type.BaseType; b != null; b = b.BaseType)
+                    if (b.IsConstructedGenericType && !b.ContainsGenericParameters) AddClassReset(b);
+            }
+        }
+    }
+
+    private static Type[] TypesOf(Assembly assembly)
+    {
+        try { return assembly.GetTypes(); }
+        catch (ReflectionTypeLoadException ex)
+        {
+            // Types whose dependencies are missing cannot run either, so they keep no state to put back.
+            var loaded = new List<Type>();
+            foreach (var t in ex.Types) if (t != null) loaded.Add(t);
+            return loaded.ToArray();
         }
     }
 
@@ -52,7 +70,8 @@ public static class EngineHooks
         if (m == null) return;
         if (m.ReturnType != typeof(void))
             throw new InvalidOperationException($"{type.Name}.{ClassResetName} must return nothing.");
-        OnReset(m.CreateDelegate<Action>());
+        var reset = m.CreateDelegate<Action>();
+        if (!resets.Contains(reset)) resets.Add(reset);
     }
 
     internal static void RunBeforeFrame()
@@ -68,6 +87,8 @@ public static class EngineHooks
     internal static void RunResets()
     {
         beforeFrame.Clear();
-        for (int i = 0; i < resets.Count; i++) resets[i]();
+        Action[] all;
+        lock (gate) all = resets.ToArray();
+        for (int i = 0; i < all.Length; i++) all[i]();
     }
 }
