@@ -8,3 +8,4 @@ global using Pinhouse.Platform.Scenes;
 global using Pinhouse.Platform.Timing;
 global using Pinhouse.Platform.Randomness;
 global using Color = Pinhouse.Platform.Core.Color;
+global using Pinhouse.Platform.Content;

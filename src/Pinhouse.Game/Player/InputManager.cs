@@ -13,11 +13,11 @@ public class InputManager : Component
     private const float ZeroDistance = 0.00001f;
 
     // Fractions of the shorter screen side.
-    [Serialized] private float _dragMin = 0.03f;
-    [Serialized] private float _dragMax = 0.15f;
+    [Serialized, Min(0)] private float _dragMin = 0.03f;
+    [Serialized, Min(0)] private float _dragMax = 0.15f;
     [Serialized] private bool _freeMove = true;
     [Serialized] private bool _distanceSensitive = true;
-    [Serialized] private float _handleFollowSpeed = 10f;
+    [Serialized, Min(0)] private float _handleFollowSpeed = 10f;
 
     private float _maxDragRadius;
     private float _minDragRadius;

@@ -4,7 +4,7 @@ namespace Pinhouse.Player;
 /// drag listeners through it. The joystick is made from its template on first use and lives for the whole run.</summary>
 public class InputProvider : DataAsset
 {
-    [Serialized] private InputManager? _inputManagerTemplate = null;
+    [Serialized, Required] private InputManager? _inputManagerTemplate = null;
     private InputManager? _cachedInputManager;
 
     /// <summary>The live joystick: the cached one, else one found in the loaded scenes, else a new copy of the

@@ -17,13 +17,13 @@ public class PlayerController : StateMachine<PlayerState>, IPlayerMover, IPlayer
     private const float WalkFade = 0.02f, WalkOffset = 1f, WalkFadeStart = 0.5f;
     private const float IdleFade = 0.35f;
 
-    public PlayerState_Idle? idleState;
-    public PlayerState_Move? moveState;
-    public float minDragAmount;
+    [Required] public PlayerState_Idle? idleState;
+    [Required] public PlayerState_Move? moveState;
+    [Min(0)] public float minDragAmount;
     public Animator? myAnimator;
-    public PlayerSpeedHandler? speedHandler;
+    [Required] public PlayerSpeedHandler? speedHandler;
     public CharacterItemStacker? playerItemStacker;
-    public InputProvider? inputProvider;
+    [Required] public InputProvider? inputProvider;
     public PlayerProvider? playerProvider;
 
     private Mover? mover;

@@ -7,7 +7,7 @@ public class PlayerShadowHandler : Component
 {
     public Vector3 idleSize = Vector3.One;
     public Vector3 moveSize = Vector3.One;
-    public float time = 0.2f;
+    [Min(0)] public float time = 0.2f;
     public Curve? curve;
     public InputProvider? inputProvider;
 

@@ -12,8 +12,8 @@ public class PlayerSpeedHandler : Component
     public Curve startMoveCurve = Curve.Linear(0f, 0f, 1f, 1f);
     public Curve stopMoveCurve = Curve.Linear(0f, 0f, 1f, 1f);
     public Curve dragCurve = Curve.Linear(0f, 0f, 1f, 1f);
-    public float speedChangeTime = 0.3f;
-    public InputProvider? inputProvider;
+    [Min(0)] public float speedChangeTime = 0.3f;
+    [Required] public InputProvider? inputProvider;
 
     private IPlayerMover? mover;
     private float currentSpeed;

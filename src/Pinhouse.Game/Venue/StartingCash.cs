@@ -13,7 +13,7 @@ public class StartingCash : Component
     public MoneyStacker? moneyStacker;
 
     /// <summary>How much lies there on a fresh save.</summary>
-    public int amount;
+    [Min(0)] public int amount;
 
     /// <summary>Names this pile's store; unique in the world.</summary>
     public string key = "";

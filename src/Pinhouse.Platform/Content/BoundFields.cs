@@ -18,6 +18,11 @@ internal static class BoundFields
         return map;
     });
 
+    private static readonly ConcurrentDictionary<FieldInfo, FieldRules> rules = new();
+
+    /// <summary>What the field's attributes allow, read once per field.</summary>
+    public static FieldRules RulesOf(FieldInfo field) => rules.GetOrAdd(field, FieldRules.Of);
+
     /// <summary>Reads every key of <paramref name="map"/> other than <paramref name="reserved"/> as a bound field of
     /// <paramref name="type"/>. A field whose name is a reserved key is written with a leading dot (".type").</summary>
     public static void Read(YamlMappingNode map, Type type, Site site, ValueReader reader, List<FieldAssignment> into, params string[] reserved)
@@ -37,7 +42,7 @@ internal static class BoundFields
                 throw site.Fail(kv.Key, $"a field of {type.Name}", $"{Yaml.Quote(key)} ({type.Name} has no bound field of that name; {hint})");
             }
             if (!seen.Add(name)) throw site.Fail(kv.Key, $"each field of {type.Name} once", $"{Yaml.Quote(key)} a second time");
-            into.Add(new FieldAssignment(field, reader.Read(kv.Value, field.FieldType, site.Member(name))));
+            into.Add(new FieldAssignment(field, reader.Read(kv.Value, field.FieldType, site.Member(name), RulesOf(field))));
         }
     }
 }

@@ -79,4 +79,42 @@ public sealed class ContentCheckContext
     /// <paramref name="at"/> and names <paramref name="other"/>.</summary>
     public ContentException Conflict(ContentLocation at, ContentLocation other, string expected, string found) =>
         new(at, expected, $"{found} (also at {other})");
+
+    /// <summary>Every template original, then every scene: a fault a template brings into the scenes that copy it is
+    /// reported in the template's own file.</summary>
+    public IEnumerable<ContentTree> Trees
+    {
+        get
+        {
+            foreach (var t in Templates) yield return t;
+            foreach (var t in Scenes) yield return t;
+        }
+    }
+
+    /// <summary>Refuses any <typeparamref name="T"/> of a scene or template whose object lacks a
+    /// <typeparamref name="TNeeded"/> (also by interface); <paramref name="what"/> names it in the message.</summary>
+    public void RequireOnSameObject<T, TNeeded>(string what) where T : Component where TNeeded : class
+    {
+        foreach (var tree in Trees)
+            foreach (var (c, entry) in tree.ComponentsOf<T>())
+                if (c.GetComponent<TNeeded>() == null)
+                    throw Error(entry.Location, $"{what} on the object of this {typeof(T).Name}", "none");
+    }
+
+    /// <summary>Refuses a second <typeparamref name="T"/> on one object of a scene or template, naming both: whatever
+    /// looks one up on the object only ever finds the first.</summary>
+    public void OnlyOnePerObject<T>() where T : Component
+    {
+        foreach (var tree in Trees)
+        {
+            Dictionary<SceneObject, ContentComponent>? first = null;
+            foreach (var (c, entry) in tree.ComponentsOf<T>())
+            {
+                first ??= new Dictionary<SceneObject, ContentComponent>(ReferenceEqualityComparer.Instance);
+                if (first.TryGetValue(c.SceneObject, out var other))
+                    throw Conflict(entry.Location, other.Location, $"one {typeof(T).Name} on an object", $"a second {typeof(T).Name}");
+                first[c.SceneObject] = entry;
+            }
+        }
+    }
 }

@@ -98,16 +98,36 @@ public sealed class ContentDatabase : ISceneSource
         var full = Path.GetFullPath(root);
         var rootName = Path.GetFileName(full.TrimEnd(Path.DirectorySeparatorChar, Path.AltDirectorySeparatorChar));
         if (!Directory.Exists(full))
-            throw new ContentException(new ContentLocation(ContentLoader.IndexPath, 1, 1, "", rootName), "a content folder", $"no folder {full}");
+            throw ContentException.NoLevelData(full, "no such folder");
+        if (requireIndex && !File.Exists(Path.Combine(full, ContentLoader.IndexPath)))
+            throw ContentException.NoLevelData(full, "no " + ContentLoader.IndexPath + " in it");
         var files = new List<ContentFile>();
         foreach (var sub in new[] { "scenes", "templates", "assets" })
         {
             var dir = Path.Combine(full, sub);
             if (!Directory.Exists(dir)) continue;
             foreach (var path in Directory.EnumerateFiles(dir, "*.yaml", SearchOption.AllDirectories))
-                files.Add(new ContentFile(Path.GetRelativePath(full, path).Replace('\\', '/'), File.ReadAllText(path)));
+            {
+                var relative = Path.GetRelativePath(full, path).Replace('\\', '/');
+                files.Add(new ContentFile(relative, Read(path, relative, rootName)));
+            }
         }
         return Register(full, ContentLoader.Load(files, rootName, extra, requireIndex, Validators));
+    }
+
+    private static string Read(string path, string relative, string rootName)
+    {
+        try { return File.ReadAllText(path); }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            var why = ex switch
+            {
+                FileNotFoundException => "a link to nothing, or a file gone while loading",
+                UnauthorizedAccessException => "no permission to read it",
+                _ => "a read error",
+            };
+            throw new ContentException(new ContentLocation(relative, 1, 1, "", rootName), "a file that can be read", why, ex);
+        }
     }
 
     // Registers only after the whole load succeeded, so a refused load leaves the asset database as it was.

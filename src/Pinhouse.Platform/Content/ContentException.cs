@@ -12,6 +12,18 @@ public sealed class ContentException : Exception
         Found = found;
     }
 
+    private ContentException(string message, ContentLocation at, string expected, string found) : base(message)
+    {
+        Location = at;
+        Expected = expected;
+        Found = found;
+    }
+
+    /// <summary>No level data where it was looked for: the message names that folder ("no level data at DIR (why)"),
+    /// since there is no file to point into; <see cref="File"/> is empty and <see cref="Line"/> 0.</summary>
+    public static ContentException NoLevelData(string folder, string why) =>
+        new($"no level data at {folder} ({why})", new ContentLocation("", 0, 0, "", ""), "a content folder", $"{why}: {folder}");
+
     /// <summary>Where the error is.</summary>
     public ContentLocation Location { get; }
 

@@ -71,6 +71,7 @@ internal static class ContentLoader
             sceneTrees.Add(Collect(trial, new ContentTree(ContentTreeKind.Scene, name, plan.File.Path)));
         }
         var ctx = new ContentCheckContext(sceneTrees, templateTrees, result.Assets.Select(a => new ContentAsset(a.Instance, a.Location)).ToList());
+        BoundFieldChecks.Check(ctx);
         foreach (var v in validators) v(ctx);
         return result;
     }

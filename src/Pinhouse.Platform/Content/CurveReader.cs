@@ -54,7 +54,7 @@ internal static class CurveReader
         switch (Yaml.KeyText(keyNode))
         {
             case "constant":
-                return Curve.Constant(PlainValues.Float(value, site)).Keys;
+                return Curve.Constant(PlainValues.Finite(PlainValues.Double(value, site), value, site, "{constant: v}")).Keys;
             case "linear":
             {
                 var f = PlainValues.Numbers(value, site, 4, "[t0, v0, t1, v1]");

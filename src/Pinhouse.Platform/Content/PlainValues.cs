@@ -130,7 +130,7 @@ internal static class PlainValues
             var item = seq.Children[i];
             if (item is not YamlScalarNode || !TryDouble(Yaml.Text(item)!, out var d))
                 throw site.Fail(item, expected, Yaml.Describe(item) + " (not a number)");
-            result[i] = (float)d;
+            result[i] = Finite(d, item, site, expected);
         }
         return result;
     }
@@ -164,7 +164,7 @@ internal static class PlainValues
     public static Vector3 Scale(YamlNode node, Site site)
     {
         if (node is YamlScalarNode && !Yaml.IsNull(node) && TryDouble(Yaml.Text(node)!, out var d))
-            return new Vector3((float)d);
+            return new Vector3(Finite(d, node, site, "a scale: one number or [x, y, z]"));
         if (node is YamlSequenceNode)
         {
             var n = Numbers(node, site, 3, "a scale: one number or [x, y, z]");
@@ -198,6 +198,15 @@ internal static class PlainValues
         if (t.Length == 7) v = (v << 8) | 0xFF;
         c = new Color(((v >> 24) & 0xFF) / 255f, ((v >> 16) & 0xFF) / 255f, ((v >> 8) & 0xFF) / 255f, (v & 0xFF) / 255f);
         return true;
+    }
+
+    /// <summary>A part of a vector, rotation, scale, colour or curve key: finite, within the range of a float.</summary>
+    public static float Finite(double d, YamlNode node, Site site, string expected)
+    {
+        float f = (float)d;
+        if (!float.IsFinite(f))
+            throw site.Fail(node, expected + " of finite numbers", Yaml.Describe(node) + (double.IsFinite(d) ? " (beyond the range of a float)" : ""));
+        return f;
     }
 
     /// <summary>A number as YAML writes it, including .inf, -.inf and .nan.</summary>

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Pinhouse.Platform.Assets;
 using Pinhouse.Platform.Core;
@@ -7,46 +8,110 @@ using YamlDotNet.RepresentationModel;
 
 namespace Pinhouse.Platform.Content;
 
-/// <summary>Converts a written value into a <see cref="ValuePlan"/> for a field's type, checking its form and every reference.</summary>
+/// <summary>Converts a written value into a <see cref="ValuePlan"/> for a field's type, checking its form, the field's
+/// rules (numbers finite unless it says otherwise, its smallest number) and every reference.</summary>
 internal sealed class ValueReader(TypeIndex types, ReferenceScope scope)
 {
+    private delegate object PlainReader(YamlNode node, Site site);
+
+    // Every value type level data writes without references, and its reader; enums are read by member name.
+    private static readonly Dictionary<Type, PlainReader> plainReaders = new()
+    {
+        [typeof(bool)] = (n, s) => PlainValues.Bool(n, s),
+        [typeof(float)] = (n, s) => PlainValues.Float(n, s),
+        [typeof(double)] = (n, s) => PlainValues.Double(n, s),
+        [typeof(decimal)] = (n, s) => PlainValues.Decimal(n, s),
+        [typeof(string)] = PlainValues.Text,
+        [typeof(char)] = (n, s) => PlainValues.Char(n, s),
+        [typeof(sbyte)] = Integer<sbyte>(),
+        [typeof(byte)] = Integer<byte>(),
+        [typeof(short)] = Integer<short>(),
+        [typeof(ushort)] = Integer<ushort>(),
+        [typeof(int)] = Integer<int>(),
+        [typeof(uint)] = Integer<uint>(),
+        [typeof(long)] = Integer<long>(),
+        [typeof(ulong)] = Integer<ulong>(),
+        [typeof(Vector2)] = (n, s) => PlainValues.Vector2(n, s),
+        [typeof(Vector3)] = (n, s) => PlainValues.Vector3(n, s),
+        [typeof(Vector4)] = (n, s) => PlainValues.Vector4(n, s),
+        [typeof(Quaternion)] = (n, s) => PlainValues.Euler(n, s),
+        [typeof(Color)] = (n, s) => PlainValues.Colour(n, s),
+    };
+
+    private static PlainReader Integer<T>() => (n, s) => PlainValues.Integer(n, s, typeof(T));
+
     public TypeIndex Types { get; } = types;
     public ReferenceScope Scope { get; } = scope;
 
-    public ValuePlan Read(YamlNode node, Type type, Site site)
+    public ValuePlan Read(YamlNode node, Type type, Site site) => Read(node, type, site, FieldRules.None);
+
+    public ValuePlan Read(YamlNode node, Type type, Site site, FieldRules rules)
     {
         if (type == typeof(ConfiguredEvent)) return EventReader.Read(node, site, this);
         if (typeof(EngineObject).IsAssignableFrom(type)) return Reference(node, type, site);
-        if (type.IsArray || IsList(type)) return Sequence(node, type, site);
+        if (type.IsArray || IsList(type)) return Sequence(node, type, site, rules);
         if (Yaml.IsNull(node) && (type == typeof(string) || type == typeof(Curve) || (!type.IsValueType && SerializedFields.IsRecord(type))))
             return ConstantPlan.Null;
         if (type == typeof(Curve)) return CurveReader.Read(node, site);
         if (SerializedFields.IsRecord(type)) return Record(node, type, site);
-        return new ConstantPlan(Plain(node, type, site));
+        return new ConstantPlan(Plain(node, type, site, rules));
     }
 
     /// <summary>A value without references: numbers, flags, texts, enums, vectors, rotations, colours.</summary>
-    public static object Plain(YamlNode node, Type type, Site site)
+    private static object Plain(YamlNode node, Type type, Site site, FieldRules rules)
     {
-        if (type == typeof(bool)) return PlainValues.Bool(node, site);
-        if (type == typeof(float)) return PlainValues.Float(node, site);
-        if (type == typeof(double)) return PlainValues.Double(node, site);
-        if (type == typeof(decimal)) return PlainValues.Decimal(node, site);
-        if (type == typeof(string)) return PlainValues.Text(node, site);
-        if (type == typeof(char)) return PlainValues.Char(node, site);
-        if (type.IsEnum) return PlainValues.Enum(node, site, type);
-        if (PlainValues.IsInteger(type)) return PlainValues.Integer(node, site, type);
-        if (type == typeof(Vector2)) return PlainValues.Vector2(node, site);
-        if (type == typeof(Vector3)) return PlainValues.Vector3(node, site);
-        if (type == typeof(Vector4)) return PlainValues.Vector4(node, site);
-        if (type == typeof(Quaternion)) return PlainValues.Euler(node, site);
-        if (type == typeof(Color)) return PlainValues.Colour(node, site);
-        throw site.Fail(node, "a field that level data can set", $"a field of type {type.Name}, which cannot be written");
+        object value;
+        if (plainReaders.TryGetValue(type, out var read)) value = read(node, site);
+        else if (type.IsEnum) value = PlainValues.Enum(node, site, type);
+        else throw site.Fail(node, "a field that level data can set", $"a field of type {type.Name}, which cannot be written");
+        Check(value, node, site, rules);
+        return value;
     }
+
+    // Numbers that cannot be meant: infinities and NaN unless the field allows them, and amounts below the field's least.
+    private static void Check(object value, YamlNode node, Site site, FieldRules rules)
+    {
+        switch (value)
+        {
+            case float f: CheckNumber(f, node, site, rules); break;
+            case double d: CheckNumber(d, node, site, rules); break;
+            case decimal m: CheckNumber((double)m, node, site, rules); break;
+            case Vector2 v: CheckParts(node, site, rules, v.X, v.Y); break;
+            case Vector3 v: CheckParts(node, site, rules, v.X, v.Y, v.Z); break;
+            case Vector4 v: CheckParts(node, site, rules, v.X, v.Y, v.Z, v.W); break;
+            default:
+                if (rules.Min is { } min && PlainValues.IsInteger(value.GetType()) && Convert.ToDouble(value, CultureInfo.InvariantCulture) < min)
+                    throw site.Fail(node, $"a whole number of {Number(min)} or more", Yaml.Describe(node));
+                break;
+        }
+    }
+
+    private static void CheckNumber(double d, YamlNode node, Site site, FieldRules rules)
+    {
+        if (!rules.NonFinite && !double.IsFinite(d))
+            throw site.Fail(node, "a finite number" + AtLeast(rules), Yaml.Describe(node));
+        if (rules.Min is { } min && !(d >= min) && !double.IsNaN(d))
+            throw site.Fail(node, "a number" + AtLeast(rules), Yaml.Describe(node));
+    }
+
+    private static void CheckParts(YamlNode node, Site site, FieldRules rules, params float[] parts)
+    {
+        if (rules.Min is not { } min) return;
+        for (int i = 0; i < parts.Length; i++)
+        {
+            if (parts[i] >= min) continue;
+            var at = node is YamlSequenceNode seq && i < seq.Children.Count ? seq.Children[i] : node;
+            throw site.Fail(at, $"a vector whose parts are each {Number(min)} or more", Yaml.Describe(at));
+        }
+    }
+
+    private static string AtLeast(FieldRules rules) => rules.Min is { } min ? $" of {Number(min)} or more" : "";
+
+    private static string Number(double d) => d.ToString(CultureInfo.InvariantCulture);
 
     private static bool IsList(Type t) => t.IsGenericType && t.GetGenericTypeDefinition() == typeof(List<>);
 
-    private ValuePlan Sequence(YamlNode node, Type type, Site site)
+    private ValuePlan Sequence(YamlNode node, Type type, Site site, FieldRules rules)
     {
         var element = type.IsArray ? type.GetElementType()! : type.GetGenericArguments()[0];
         ValuePlan[] items;
@@ -54,7 +119,7 @@ internal sealed class ValueReader(TypeIndex types, ReferenceScope scope)
         else if (node is YamlSequenceNode seq)
         {
             items = new ValuePlan[seq.Children.Count];
-            for (int i = 0; i < items.Length; i++) items[i] = Read(seq.Children[i], element, site.Index(i));
+            for (int i = 0; i < items.Length; i++) items[i] = Read(seq.Children[i], element, site.Index(i), rules);
         }
         else throw site.Fail(node, $"a list of {Describe(element)}", Yaml.Describe(node));
         return type.IsArray ? new ArrayPlan(element, items) : new ListPlan(type, items);

@@ -98,6 +98,8 @@ public class ContentErrorTests : ContentTest
             "a syntax error (While parsing a flow sequence, did not find expected ',' or ']')"),
         new("duplicate key", [("scenes/S.yaml", "scene: S\nscene: T\n")], "scenes/S.yaml", 2, 1, "", "valid YAML", "a syntax error (Duplicate key scene)"),
         new("scene file keys", [("scenes/S.yaml", "scene: S\nobject: []\n")], "scenes/S.yaml", 2, 1, "", "a key of a scene file (scene, objects)", "'object' (did you mean objects?)"),
+        new("carriage return inside a flow mapping", [("assets/a.yaml", "assets:\n  - {id: cash,\r type: Purse}\n")], "assets/a.yaml", 2, 15, "", "valid YAML",
+            "a carriage return on its own (YAML reads it as a line break inside {...} or [...]; remove it)"),
         new("empty file", [("assets/a.yaml", "")], "assets/a.yaml", 1, 1, "", "a mapping at the top of the file", "an empty file"),
     };
 

@@ -51,17 +51,29 @@ public sealed class ContentFolderTests : ContentTest, IDisposable
     public void The_game_folder_needs_its_scene_index_but_a_fixture_folder_does_not()
     {
         WriteContent(index: false);
-        var ex = Assert.Throws<ContentException>(() => ContentDatabase.Load(Path.Combine(temp, "content")));
-        Assert.Equal(("scenes/index.yaml", 1, 1, "no such file"), (ex.File, ex.Line, ex.Column, ex.Found));
+        var content = Path.Combine(temp, "content");
+        var ex = Assert.Throws<ContentException>(() => ContentDatabase.Load(content));
+        Assert.Equal($"no level data at {content} (no scenes/index.yaml in it)", ex.Message);
         Engine.Reset();
-        Assert.Equal(["A", "B"], ContentDatabase.LoadFixture(Path.Combine(temp, "content")).BuildOrder);
+        Assert.Equal(["A", "B"], ContentDatabase.LoadFixture(content).BuildOrder);
     }
 
     [Fact]
-    public void A_missing_folder_is_a_content_error()
+    public void A_missing_folder_is_a_content_error_naming_the_folder()
     {
-        var ex = Assert.Throws<ContentException>(() => ContentDatabase.Load(Path.Combine(temp, "nowhere")));
-        Assert.Contains("no folder", ex.Found);
+        var nowhere = Path.Combine(temp, "nowhere");
+        var ex = Assert.Throws<ContentException>(() => ContentDatabase.Load(nowhere));
+        Assert.Equal($"no level data at {nowhere} (no such folder)", ex.Message);
+        Assert.Equal(("", 0), (ex.File, ex.Line));
+    }
+
+    [Fact]
+    public void A_level_file_that_cannot_be_read_is_named()
+    {
+        WriteContent();
+        File.CreateSymbolicLink(Path.Combine(temp, "content", "templates", "Gone.yaml"), Path.Combine(temp, "nothing-here"));
+        var ex = Assert.Throws<ContentException>(() => ContentDatabase.Load(Path.Combine(temp, "content")));
+        Assert.Equal(("templates/Gone.yaml", 1, "a file that can be read"), (ex.File, ex.Line, ex.Expected));
     }
 
     [Fact]

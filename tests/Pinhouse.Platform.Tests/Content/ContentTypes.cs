@@ -1,5 +1,6 @@
 using System.Numerics;
 using Pinhouse.Platform.Assets;
+using Pinhouse.Platform.Content;
 using Pinhouse.Platform.Curves;
 using Pinhouse.Platform.Events;
 
@@ -167,4 +168,45 @@ public sealed class PickyAsset : DataAsset
     {
         if (refuse) throw new InvalidOperationException("this data is refused");
     }
+}
+
+/// <summary>Fields with rules beyond their types: amounts that cannot be negative, a number that may be infinite,
+/// and fields that must be set.</summary>
+public sealed class RuledBag : Component
+{
+    [Min(0)] public int price;
+    [Min(0)] public float speed;
+    [Min(1)] public long count = 1;
+    [Min(0)] public List<int> amounts = new();
+    [Min(0)] public Vector2 range;
+    [NonFinite] public float reach;
+    public Span span = new();
+    [Required] public Purse? purse;
+    [Required] public string? key;
+}
+
+/// <summary>An asset that needs another.</summary>
+public sealed class NeedyAsset : DataAsset
+{
+    [Required] public Purse? purse;
+    [Required] public List<int> steps = new();
+}
+
+[Serializable]
+public sealed class PricedSpan
+{
+    [Min(0)] public int cost;
+}
+
+/// <summary>A record whose field has its own rule.</summary>
+public sealed class PricedBag : Component
+{
+    public PricedSpan priced = new();
+}
+
+/// <summary>A field whose code default is below the least level data may write.</summary>
+public sealed class StepsBag : Component
+{
+    [Min(1)] public int steps;
+    [Min(0)] public List<float> waits = [0.5f, -1f];
 }

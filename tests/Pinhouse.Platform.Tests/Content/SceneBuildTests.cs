@@ -150,4 +150,46 @@ public class SceneBuildTests : ContentTest
         var asset = Assert.Single(seen.Assets);
         Assert.Equal(("assets/a.yaml", 2, 5), (asset.Location.File, asset.Location.Line, asset.Location.Column));
     }
+
+    public static TheoryData<string, bool, int, string, string> ObjectRules => new()
+    {
+        // template T's root components, whether the scene's copy adds a ValueBag, the line refused (0: none), its object path, what was expected
+        { "    - type: ValueBag\n    - type: ValueBag\n", false, 5, "/T > ValueBag", "one ValueBag on an object" },
+        { "    - type: LinkBag\n", false, 4, "/T > LinkBag", "a ValueBag on the object of this LinkBag" },
+        { "    - type: ValueBag\n    - type: LinkBag\n", false, 0, "", "" },
+        // A copy in a scene that adds the missing neighbour is still refused at the template, which copies made
+        // while playing start from.
+        { "    - type: LinkBag\n", true, 4, "/T > LinkBag", "a ValueBag on the object of this LinkBag" },
+    };
+
+    [Theory]
+    [MemberData(nameof(ObjectRules))]
+    public void The_context_refuses_a_second_component_and_a_missing_neighbour_templates_first(
+        string components, bool copyAddsBag, int line, string objectPath, string expected)
+    {
+        static void Rules(ContentCheckContext ctx)
+        {
+            ctx.OnlyOnePerObject<ValueBag>();
+            ctx.RequireOnSameObject<LinkBag, ValueBag>("a ValueBag");
+        }
+        var sceneText = !copyAddsBag
+            ? "scene: S\nobjects:\n  - template: T\n"
+            : "scene: S\nobjects:\n  - template: T\n    components:\n      - type: ValueBag\n";
+        ContentDatabase.Validators.Add(Rules);
+        try
+        {
+            (string, string)[] files = [("templates/T.yaml", "template: T\nroot:\n  components:\n" + components), ("scenes/S.yaml", sceneText)];
+            if (line == 0)
+            {
+                Load(files);
+                return;
+            }
+            var ex = LoadFails(files);
+            Assert.Equal(("templates/T.yaml", line, objectPath, expected), (ex.File, ex.Line, ex.ObjectPath, ex.Expected));
+        }
+        finally
+        {
+            ContentDatabase.Validators.Remove(Rules);
+        }
+    }
 }

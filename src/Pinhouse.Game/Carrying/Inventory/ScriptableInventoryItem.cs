@@ -7,12 +7,12 @@ namespace Pinhouse.Carrying;
 public class ScriptableInventoryItem : DataAsset, IInventoryItem
 {
     public string id = "";
-    public int availablityLevel;
+    [Min(0)] public int availablityLevel;
     public bool isUnlockedByDefault;
 
     /// <summary>The amount the player owns at first launch.</summary>
-    public int defaultValue;
-    public int universalPriceValue;
+    [Min(0)] public int defaultValue;
+    [Min(0)] public int universalPriceValue;
 
     /// <summary>The inventory display shows this kind even at amount 0.</summary>
     public bool alwaysDisplayUI;

@@ -14,10 +14,10 @@ namespace Pinhouse.Carrying;
 public class MoneyStacker : Component
 {
     public bool showCollectedAmount = true;
-    public StackLayoutHandler? cashGrid;
+    [Required] public StackLayoutHandler? cashGrid;
 
     /// <summary>The cash kind; its auto pickup's graphics are the bill.</summary>
-    public InventoryItem_Cash? cashItemInfo;
+    [Required] public InventoryItem_Cash? cashItemInfo;
     public PlayerProvider? playerProvider;
     public InventoryItemProvider? inventoryItemProvider;
 

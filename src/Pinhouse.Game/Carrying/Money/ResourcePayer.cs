@@ -7,7 +7,7 @@ namespace Pinhouse.Carrying;
 public class ResourcePayer : Component
 {
     /// <summary>The cash kind: its paying range and curve set the pace for every item kind.</summary>
-    public InventoryItem_Cash? cashItemInfo;
+    [Required] public InventoryItem_Cash? cashItemInfo;
     public SplashData3D? cashSplashPosData;
     public SplashData? cashSplashRotData;
     public SplashData? cashSplashScaleData;

@@ -11,8 +11,8 @@ public class SplashHandler : Splasher
 
     public static SplashHandler? Instance { get; private set; }
 
-    public SplashObject2D? splashObject2DTemplate;
-    public SplashObject3D? splashObject3DTemplate;
+    [Required] public SplashObject2D? splashObject2DTemplate;
+    [Required] public SplashObject3D? splashObject3DTemplate;
     public Canvas? myCanvas;
 
     /// <summary>The main screen canvas's rectangle; screen flights are laid out in its units.</summary>

@@ -7,7 +7,7 @@ namespace Quendal.Stacking;
 public class ItemStacker<T> : Component, IStackLayoutInfo where T : class
 {
     /// <summary>The column the items stand in.</summary>
-    public DynamicGrid_SngleColumn? grid;
+    [Required] public DynamicGrid_SngleColumn? grid;
 
     protected int lastIndex;
 

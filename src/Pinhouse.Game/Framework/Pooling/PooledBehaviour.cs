@@ -5,7 +5,7 @@ namespace Pinhouse.Framework;
 public class PooledBehaviour : Component, IPooledObject
 {
     /// <summary>How many copies the pool creates at a time for this template.</summary>
-    [Serialized] private int initialPoolSize = 1;
+    [Serialized, Min(0)] private int initialPoolSize = 1;
 
     public bool OneTimeUse;
 

@@ -5,7 +5,7 @@ namespace Pinhouse.Framework;
 public abstract class GameResource<T> : GameResource
 {
     /// <summary>The value used while the store has no entry.</summary>
-    public T defaultValue = default!;
+    [Min(0)] public T defaultValue = default!;
 
     /// <summary>The change listeners, called with the new value in registration order.</summary>
     protected Action<T>? listener;

@@ -17,7 +17,7 @@ public class LevelNumber : SimpleGameResource<LevelNumber, int>
     }
 
     /// <summary>The experience totals of the level thresholds.</summary>
-    public List<int> xpNeddedToLevelUp = new();
+    [Required, Min(0)] public List<int> xpNeddedToLevelUp = new();
 
     /// <summary>Told of every experience gain: (lastXp, addedXp, leveledUp, source).</summary>
     public static event Action<int, int, bool, SceneObject?>? XpAddedEvent;

@@ -5,7 +5,7 @@ namespace Pinhouse.Framework;
 public class PlayerMaxCapacity : SimpleGameResource<PlayerMaxCapacity, int>
 {
     /// <summary>The player-capacity upgrade item.</summary>
-    public GameResource<float>? data_PlayerCapacity;
+    [Required] public GameResource<float>? data_PlayerCapacity;
 
     public override string PrefsKey => "PlayerMaxCapacity";
 

@@ -19,7 +19,7 @@ public class LevelManager : Component
     }
 
     /// <summary>The scene names of the worlds, in world order.</summary>
-    public List<string> allScenes = new();
+    [Required] public List<string> allScenes = new();
 
     /// <summary>Seconds a delayed load waits when its caller gives no positive delay.</summary>
     public float defalutDelayOnLoading = 1f;

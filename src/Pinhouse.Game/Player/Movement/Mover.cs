@@ -12,7 +12,7 @@ public partial class Mover : Component
     public Vector3 movingBodySize;
 
     /// <summary>A point at the body's feet; the probes reach down past it.</summary>
-    public Transform? groundReferencePoint;
+    [Required] public Transform? groundReferencePoint;
 
     public float groundCheckOffset = 0.4f;
     public int groundLayer;
@@ -31,7 +31,7 @@ public partial class Mover : Component
     public float stairsCehckOffset = 0.8f;
 
     /// <summary>How many levels the step scan looks at.</summary>
-    public int stepHeightAccuracy;
+    [Min(1)] public int stepHeightAccuracy;
 
     /// <summary>How fast the body is lifted onto a step, in units per second.</summary>
     public float smoothStep;

@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using Pinhouse.Platform.Content;
 
 namespace Pinhouse.Stations;
@@ -7,15 +6,6 @@ namespace Pinhouse.Stations;
 /// volume, or one that serves no layer at all, and a pad's price panel that has no pad to show.</summary>
 public static class StationContentCheck
 {
-    // Registered as the game's code loads, so every load is checked, in the program and in tests alike.
-#pragma warning disable CA2255
-    [ModuleInitializer]
-#pragma warning restore CA2255
-    internal static void Register()
-    {
-        if (!ContentDatabase.Validators.Contains(Check)) ContentDatabase.Validators.Add(Check);
-    }
-
     public static void Check(ContentCheckContext ctx)
     {
         // Templates are left alone: their instances may set what they leave out.

@@ -9,7 +9,7 @@ namespace Pinhouse.Stations;
 public class PlatformUnlockResource
 {
     public ScriptableInventoryItem? item;
-    public int amount;
+    [Min(0)] public int amount;
 
     [NotSerialized] private string key = "";
 

@@ -19,8 +19,8 @@ public class UnlockerActivationEvent : GameEvent
     /// <summary>The camera visits the pad first; the raise takes effect when it is close.</summary>
     public bool panToUnlocker;
 
-    public float focusTime;
-    public float delay;
+    [Min(0)] public float focusTime;
+    [Min(0)] public float delay;
     public bool cutInputOff;
     public bool panBack;
     public bool preciseFollow = true;

@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using Pinhouse.Platform.Content;
 
 namespace Pinhouse.Stations;
@@ -9,16 +8,6 @@ namespace Pinhouse.Stations;
 /// buildable), and activation events that raise each other in a circle.</summary>
 public static class UnlockerContentCheck
 {
-    // The game's code runs before any check does (loading makes the game's objects), so the check is in place for
-    // every load, in the program and in tests alike, without anyone having to remember it.
-#pragma warning disable CA2255
-    [ModuleInitializer]
-#pragma warning restore CA2255
-    internal static void Register()
-    {
-        if (!ContentDatabase.Validators.Contains(Check)) ContentDatabase.Validators.Add(Check);
-    }
-
     public static void Check(ContentCheckContext ctx)
     {
         foreach (var scene in ctx.Scenes) CheckScene(ctx, scene);

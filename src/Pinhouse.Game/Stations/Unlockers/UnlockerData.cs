@@ -11,10 +11,10 @@ public abstract class UnlockerData
     public string prefsKey = "";
 
     /// <summary>The player level needed to pay.</summary>
-    public int unlockLevel;
+    [Min(0)] public int unlockLevel;
 
     /// <summary>Experience added when unlocked.</summary>
-    public int rewardedXP;
+    [Min(0)] public int rewardedXP;
 
     /// <summary>When false the unlocker counts as unlocked without payment.</summary>
     public bool isObjectLockedByDefault = true;

@@ -12,8 +12,8 @@ public class UpgradeItemData : GameResource<float>
     [Serializable]
     public class UpgradeData
     {
-        public float price;
-        public float Value;
+        [Min(0)] public float price;
+        [Min(0)] public float Value;
     }
 
     /// <summary>The item's key, part of its preference keys.</summary>
