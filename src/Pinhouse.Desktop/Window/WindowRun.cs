@@ -16,8 +16,6 @@ namespace Pinhouse.Desktop.Window;
 /// screenshot, or, for --bench-render, for a number of world frames drawn as fast as possible and timed.</summary>
 internal static class WindowRun
 {
-    private const int Width = 1280, Height = 720;
-
     // Frames the benchmark waits at most for the world to replace the loading scene.
     private const int BenchLoadingFrames = 3000;
 
@@ -40,17 +38,7 @@ internal static class WindowRun
         // The host loads the level data first, so broken data stops the program before a window opens.
         using var host = GameHost.Start(hostOptions);
 
-        string? problem = DisplayProbe.Problem();
-        if (problem == null)
-        {
-            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-            // The benchmark draws as fast as it can; play waits for the screen.
-            var flags = ConfigFlags.ResizableWindow;
-            if (options.Mode != RunMode.BenchRender) flags |= ConfigFlags.VSyncHint;
-            Raylib.SetConfigFlags(flags);
-            Raylib.InitWindow(Width, Height, "Pinhouse");
-            if (!Raylib.IsWindowReady()) problem = "raylib could not open it";
-        }
+        string? problem = WindowOpener.Open(benchmark: options.Mode == RunMode.BenchRender);
         if (problem != null)
         {
             Console.Error.WriteLine($"pinhouse: cannot open the window: {problem}; --headless plays without one");

@@ -1,27 +1,25 @@
-using System.Diagnostics;
-using System.Text.Json;
 using System.Text.RegularExpressions;
-using Microsoft.Data.Sqlite;
 using Pinhouse.Desktop.Tests.Support;
-using Pinhouse.Platform.Preferences;
+using Xunit.Abstractions;
+using static Pinhouse.Desktop.Tests.Support.Pixels;
+using static Pinhouse.Desktop.Tests.Support.WindowHarness;
 
 namespace Pinhouse.Desktop.Tests.Program;
 
-/// <summary>The player in the real venue, played through the window the way a person does: walking with the
-/// mouse and the keys, the carried column on its back, and bills flying from a money pile into it.
-/// Input reaches the game at real time while a screenshot run steps a fixed 60th of a second a frame, so the
-/// checks lean on the save after the run (cash collected means the walk reached a pile) and on parts of the
-/// picture that hold whenever the input lands.</summary>
-public class PlayerWindowTests(DisplayFixture display) : IClassFixture<DisplayFixture>
+/// <summary>The player in the real venue, played through the window by input script: walking with a drag and
+/// with the keys, the carried column on its back, and bills flying from a money pile into it. Frames count from
+/// the venue's first; the game steps a 60th of a second a frame, so every run shows the same moments.</summary>
+[Collection(WindowCollection.Name)]
+public class PlayerWindowTests(DisplayFixture display, ITestOutputHelper output)
 {
-    // The loading scene hands over to the venue after about 3.5 s of game time; a run's frame count is this
-    // plus the seconds the test needs in the venue.
-    private const int VenueFrame = 210;
+    private readonly WindowHarness window = new(display, output);
 
-    // Where the followed player stands in a 1280 x 720 picture once the camera has caught up.
-    private const int PlayerX = PlayerOnScreen.X, PlayerY = PlayerOnScreen.Y, FollowTolerance = PlayerOnScreen.FollowTolerance;
+    private static int Venue => VenueFrame;
 
-    private const string InventoryKey = "PlayerInventory";
+    // A tap anywhere starts the game: the start panel covers the screen.
+    private static FrameScript StartWithClick() => new FrameScript().Click(Venue + 60, 640, 620);
+
+    private static FrameScript StartWithKey() => new FrameScript().Tap(Venue + 60, "Space");
 
     public static TheoryData<string> Walks => ["drag", "keys"];
 
@@ -37,28 +35,16 @@ public class PlayerWindowTests(DisplayFixture display) : IClassFixture<DisplayFi
         string shot = temp.File("walk-" + input + ".png");
 
         // Both walks are over by 4 s into the venue; the rest lets the bills land and the camera settle.
-        Play(dataDir, shot, secondsInVenue: 7, ["--content", content, "--new-game"], window =>
-        {
-            if (input == "drag")
-            {
-                StartWithClick(window);
-                // A short drag, just past the dead zone: a slow walk that stays on the pile for a good while
-                // whenever the release lands. Screen up-left is the pile's way.
-                Drag(window, from: (640, 500), to: (625, 475), holdMs: 2600);
-            }
-            else
-            {
-                StartWithKey(window);
-                // Up and left together head for the pile's corner of the desk, which stops the walk there.
-                Xdotool.KeyDown(display.Name, window, "Up");
-                Xdotool.KeyDown(display.Name, window, "Left");
-                Thread.Sleep(650);
-                Xdotool.KeyUp(display.Name, window, "Left");
-                Xdotool.KeyUp(display.Name, window, "Up");
-            }
-        });
+        var script = input == "drag"
+            // A short drag, just past the dead zone: a slow walk that stays on the pile for a good while.
+            // Screen up-left is the pile's way.
+            ? StartWithClick().Drag(Venue + 90, from: (640, 500), to: (625, 475), release: Venue + 90 + 156)
+            // Up and left together head for the pile's corner of the desk, which stops the walk there.
+            : StartWithKey().Hold(Venue + 90, Venue + 90 + 39, "UpArrow", "LeftArrow");
+        window.Play(script.Screenshot(Venue + 420, shot).Quit(Venue + 420), temp.File("script.txt"),
+            "--content", content, "--new-game", "--data-dir", dataDir);
 
-        int cash = SavedInventory(dataDir)["cash"];
+        int cash = SavedGame.ReadInventory(dataDir)["cash"];
         var png = PngPixels.Read(shot);
         Check(cash > 0, shot, "no cash was collected: the walk did not reach a pile");
         int onPiles = StartingCash(content).Values.Sum();
@@ -69,7 +55,7 @@ public class PlayerWindowTests(DisplayFixture display) : IClassFixture<DisplayFi
 
     /// <summary>Items saved in the inventory stand as a column on the player's back from the first frame, one
     /// visual a piece; the carried row gains an entry for them.</summary>
-    [WindowFact(NeedsXdotool = true)]
+    [WindowFact]
     public void Saved_steel_stands_on_the_players_back_one_piece_above_another()
     {
         using var temp = new TempDir();
@@ -81,11 +67,12 @@ public class PlayerWindowTests(DisplayFixture display) : IClassFixture<DisplayFi
         {
             string dir = Path.Combine(temp.Path, "steel-" + n);
             shot = temp.File("stack-" + n + ".png");
-            SeedInventory(dir, steel: n);
+            SavedGame.Seed(dir, [new(SavedGame.InventoryKey, SavedGame.Inventory(steel: n))]);
             // No --new-game: the seeded save is the one to play.
-            Play(dir, shot, secondsInVenue: 2.5, ["--content", content], StartWithKey);
+            window.Play(StartWithKey().Screenshot(Venue + 150, shot).Quit(Venue + 150), temp.File($"script-{n}.txt"),
+                "--content", content, "--data-dir", dir);
             var png = PngPixels.Read(shot);
-            Check(SavedInventory(dir)["steel"] == n, shot, "the saved steel changed without play");
+            Check(SavedGame.ReadInventory(dir)["steel"] == n, shot, "the saved steel changed without play");
             AssertPlayerInTheMiddle(png, shot);
             steel[n] = SteelAboveThePlayer(png);
             // Nothing flies at a player standing away from the piles: the bill check below it sees none here.
@@ -104,7 +91,7 @@ public class PlayerWindowTests(DisplayFixture display) : IClassFixture<DisplayFi
 
     /// <summary>A pile of 2000 takes several seconds to pay out. Standing on it, the player is reached by a
     /// stream of bills, and both the save and the carried row sit part way to the total.</summary>
-    [WindowFact(NeedsXdotool = true)]
+    [WindowFact]
     public void Bills_fly_one_by_one_from_the_pile_into_the_player()
     {
         using var temp = new TempDir();
@@ -120,19 +107,16 @@ public class PlayerWindowTests(DisplayFixture display) : IClassFixture<DisplayFi
         string dataDir = temp.File("save");
         string shot = temp.File("bills.png");
         // The pile's 334 bills take about 10 s to fly onto it from the desk; the walk starts once they are all
-        // down, so that the bills in the air are the ones paid out. The walk reaches the pile about 14.5 s into
-        // the venue and the payout runs for some 7 s; the picture comes 3 s into it.
-        Play(dataDir, shot, secondsInVenue: 17.4, ["--content", content, "--new-game"], window =>
-        {
-            var sinceStart = Stopwatch.StartNew();
-            StartWithClick(window);
-            Thread.Sleep(Math.Max(0, 11_500 - (int)sinceStart.ElapsedMilliseconds));
-            // Straight up, slowly: the player stops beside the pile, to its right on screen, where its collector
-            // still reaches the pile's area, so that the flights cross the gap between the two.
-            Drag(window, from: (640, 500), to: (640, 470), holdMs: 2500);
-        });
+        // down, so that the bills in the air are the ones paid out. Straight up, slowly: the player stops beside
+        // the pile, to its right on screen, where its collector still reaches the pile's area, so that the
+        // flights cross the gap between the two. The payout runs for some 7 s; the picture comes 3 s into it.
+        var script = StartWithClick()
+            .Drag(Venue + 690, from: (640, 500), to: (640, 470), release: Venue + 690 + 150)
+            .Screenshot(Venue + BillsPicture, shot)
+            .Quit(Venue + BillsPicture);
+        window.Play(script, temp.File("script.txt"), "--content", content, "--new-game", "--data-dir", dataDir);
 
-        int cash = SavedInventory(dataDir)["cash"];
+        int cash = SavedGame.ReadInventory(dataDir)["cash"];
         var png = PngPixels.Read(shot);
         Check(cash > 0, shot, "nothing was paid out: the player did not reach the pile");
         Check(cash < total, shot, $"the whole {cash} was paid out before the picture");
@@ -142,89 +126,8 @@ public class PlayerWindowTests(DisplayFixture display) : IClassFixture<DisplayFi
         AssertRowShows(png, cash, settled: false, shot);
     }
 
-    // ---- Running the program --------------------------------------------------------------------------------
-
-    /// <summary>Runs the program until <paramref name="secondsInVenue"/> after the venue opened, playing
-    /// <paramref name="play"/> on its window from the venue's first frame on.</summary>
-    private void Play(string dataDir, string shot, double secondsInVenue, string[] args, Action<ulong> play)
-    {
-        int frames = VenueFrame + (int)Math.Round(secondsInVenue * 60);
-        string[] all = [.. args, "--data-dir", dataDir, "--screenshot", shot, "--frames", frames.ToString()];
-        var run = Task.Run(() => ProgramRun.Run(all, display.Name, timeoutSeconds: 150));
-        ulong window = Xdotool.FindWindow(display.Name, "Pinhouse");
-        WaitForVenue(dataDir, run);
-        var sinceVenue = Stopwatch.StartNew();
-        play(window);
-        // Input still going when the last frame comes would fail in xdotool; this says why.
-        Assert.True(sinceVenue.Elapsed.TotalSeconds < secondsInVenue - 0.5,
-            $"the input took {sinceVenue.Elapsed.TotalSeconds:F1} s of a {secondsInVenue} s run");
-        var result = run.Result;
-        Assert.True(result.ExitCode == 0, result.ToString());
-        // To look at what the checks saw: PINHOUSE_SHOTS names a folder that keeps every picture.
-        if (Environment.GetEnvironmentVariable("PINHOUSE_SHOTS") is { Length: > 0 } keep)
-        {
-            Directory.CreateDirectory(keep);
-            File.Copy(shot, Path.Combine(keep, Path.GetFileName(shot)), overwrite: true);
-        }
-    }
-
-    // The desk pile stores what is left of its starting cash at the end of the venue's first frame: from outside,
-    // the first sign that the venue (and its start panel) is up.
-    private static void WaitForVenue(string dataDir, Task<ProgramResult> run)
-    {
-        string db = Path.Combine(dataDir, "pinhouse.db");
-        var clock = Stopwatch.StartNew();
-        while (clock.Elapsed < TimeSpan.FromSeconds(90))
-        {
-            if (run.IsCompleted) Assert.Fail("The program ended before the venue opened: " + run.Result);
-            if (VenueHasOpened(db)) return;
-            Thread.Sleep(50);
-        }
-        Assert.Fail("The venue did not open within 90 s");
-    }
-
-    private static bool VenueHasOpened(string db)
-    {
-        if (!File.Exists(db)) return false;
-        try
-        {
-            // Read-only, beside the game's own connection: the save is in WAL mode, so this never holds up its writes.
-            var builder = new SqliteConnectionStringBuilder { DataSource = db, Mode = SqliteOpenMode.ReadOnly, Pooling = false };
-            using var connection = new SqliteConnection(builder.ToString());
-            connection.Open();
-            using var query = connection.CreateCommand();
-            query.CommandText = "SELECT COUNT(*) FROM prefs WHERE key LIKE '%StartingCashDesk1';";
-            return Convert.ToInt64(query.ExecuteScalar()) > 0;
-        }
-        catch (SqliteException)
-        {
-            return false; // not created yet, or caught between the game's first writes
-        }
-    }
-
-    private void StartWithClick(ulong window)
-    {
-        // Anywhere does: the start panel covers the screen.
-        Xdotool.MouseMove(display.Name, window, 640, 620);
-        Xdotool.MouseDown(display.Name, window);
-        Xdotool.MouseUp(display.Name, window);
-    }
-
-    private void StartWithKey(ulong window)
-    {
-        Xdotool.Focus(display.Name, window);
-        Xdotool.KeyDown(display.Name, window, "space");
-        Xdotool.KeyUp(display.Name, window, "space");
-    }
-
-    private void Drag(ulong window, (int X, int Y) from, (int X, int Y) to, int holdMs)
-    {
-        Xdotool.MouseMove(display.Name, window, from.X, from.Y);
-        Xdotool.MouseDown(display.Name, window);
-        Xdotool.MouseMove(display.Name, window, to.X, to.Y);
-        Thread.Sleep(holdMs);
-        Xdotool.MouseUp(display.Name, window);
-    }
+    // Frames into the venue of the picture of the payout.
+    private const int BillsPicture = 1044;
 
     // ---- The level data -------------------------------------------------------------------------------------
 
@@ -238,33 +141,9 @@ public class PlayerWindowTests(DisplayFixture display) : IClassFixture<DisplayFi
         Regex.Matches(File.ReadAllText(VenueFile(content)), @"type: StartingCash,[^}]*?amount: (\d+), key: (\w+)")
             .ToDictionary(m => m.Groups[2].Value, m => int.Parse(m.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture));
 
-    // ---- The save -------------------------------------------------------------------------------------------
-
-    private static void SeedInventory(string dataDir, int steel)
-    {
-        var problems = new List<string>();
-        using (var store = PreferenceStore.Open(dataDir, problems.Add))
-        {
-            var items = new Dictionary<string, int> { ["cash"] = 0, ["steel"] = steel, ["feather"] = 0, ["dartBox"] = 0 };
-            store.SetString(InventoryKey, JsonSerializer.Serialize(items));
-            Assert.True(store.Commit(), "the seed could not be written");
-        }
-        Assert.Empty(problems);
-    }
-
-    private static Dictionary<string, int> SavedInventory(string dataDir)
-    {
-        var problems = new List<string>();
-        using var store = PreferenceStore.Open(dataDir, problems.Add);
-        Assert.Empty(problems);
-        Assert.True(store.HasKey(InventoryKey), "nothing is saved under " + InventoryKey);
-        string json = store.GetString(InventoryKey);
-        return JsonSerializer.Deserialize<Dictionary<string, int>>(json) ?? throw new InvalidDataException(json);
-    }
-
     // ---- The picture ----------------------------------------------------------------------------------------
 
-    private static (int R, int G, int B) Rgb(uint c) => ((int)(c >> 24), (int)(c >> 16) & 0xFF, (int)(c >> 8) & 0xFF);
+    private static (int R, int G, int B) Rgb(uint c) => (R(c), G(c), B(c));
 
     // Steel's cool light grey (#A7B1BC) lit or shaded; the floor around the player is warm, the trousers darker.
     private static bool IsSteel(uint c)
@@ -285,15 +164,13 @@ public class PlayerWindowTests(DisplayFixture display) : IClassFixture<DisplayFi
 
     private static void AssertPlayerInTheMiddle(PngPixels png, string shot)
     {
-        var shirt = PlayerOnScreen.Shirt(png);
-        Check(shirt.Pixels > 150, shot, $"no player near the middle of the picture ({shirt.Pixels} shirt pixels)");
-        Check(Math.Abs(shirt.CenterX - PlayerX) <= FollowTolerance && Math.Abs(shirt.CenterY - PlayerY) <= FollowTolerance, shot,
-            $"the player stands at ({shirt.CenterX}, {shirt.CenterY}), not in the middle: the camera did not follow");
+        string? off = png.PlayerNotInTheMiddle();
+        Check(off == null, shot, off ?? "");
     }
 
     private static Column SteelAboveThePlayer(PngPixels png)
     {
-        var steel = PlayerOnScreen.Find(png, IsSteel, PlayerX - 80, 60, PlayerX + 80, PlayerY + 60);
+        var steel = png.Find(PlayerX - 80, 60, PlayerX + 80, PlayerY + 60, IsSteel);
         return new Column(steel.Pixels, steel.Pixels > 0 ? steel.Top : int.MaxValue, steel.Pixels > 0 ? steel.CenterX : -1);
     }
 
@@ -301,9 +178,9 @@ public class PlayerWindowTests(DisplayFixture display) : IClassFixture<DisplayFi
     // beside it never reaches over the player on screen).
     private static int BillGreenOnThePlayer(PngPixels png)
     {
-        var shirt = PlayerOnScreen.Shirt(png);
+        var shirt = png.Shirt();
         if (shirt.Pixels == 0) return 0;
-        return PlayerOnScreen.Find(png, IsBillGreen, shirt.Left, shirt.Top - 30, shirt.Right + 1, shirt.Bottom + 45).Pixels;
+        return png.Count(shirt.Left, shirt.Top - 30, shirt.Right + 1, shirt.Bottom + 45, IsBillGreen);
     }
 
     // The carried row's pills are dark; the second one (below the cash) is there only for a carried kind.
@@ -362,26 +239,4 @@ public class PlayerWindowTests(DisplayFixture display) : IClassFixture<DisplayFi
                 Check((glyphs[i] == glyphs[j]) == (digits[i] == digits[j]), shot,
                     $"glyphs {i} and {j} of the row {(digits[i] == digits[j] ? "differ" : "match")} for a saved {digits}");
     }
-
-    private static void Check(bool ok, string shot, string message)
-    {
-        if (!ok) Assert.Fail(message + " (" + Keep(shot) + ")");
-    }
-
-    // A failing run's picture outlives the temporary folder, so the message can point at it.
-    private static string Keep(string shot)
-    {
-        if (!File.Exists(shot)) return "no screenshot was written";
-        string dir = Path.Combine(Path.GetTempPath(), "pinhouse-failed-shots");
-        Directory.CreateDirectory(dir);
-        string kept = Path.Combine(dir, DateTime.UtcNow.ToString("HHmmss-fff") + "-" + Path.GetFileName(shot));
-        File.Copy(shot, kept, overwrite: true);
-        return "screenshot " + kept;
-    }
-}
-
-/// <summary>A theory that needs a window and xdotool: skipped with the reason when either is missing.</summary>
-public sealed class WindowTheoryAttribute : TheoryAttribute
-{
-    public WindowTheoryAttribute() => Skip = new WindowFactAttribute { NeedsXdotool = true }.Skip;
 }

@@ -1,12 +1,17 @@
 using Pinhouse.Desktop.Tests.Support;
+using Xunit.Abstractions;
+using static Pinhouse.Desktop.Tests.Support.Pixels;
 
 namespace Pinhouse.Desktop.Tests.Rendering;
 
 /// <summary>Extra material passes on screen: Fixtures/render-glow has a cube with the game's glow sweep on the
 /// left and a cube with the game's colour fade on the right, both started together and both 12 s long, so the
 /// fade's colour tells how far the sweep has gone in the same picture.</summary>
-public class MaterialPassWindowTests(DisplayFixture display) : IClassFixture<DisplayFixture>
+[Collection(WindowCollection.Name)]
+public class MaterialPassWindowTests(DisplayFixture display, ITestOutputHelper output)
 {
+    private readonly WindowHarness window = new(display, output);
+
     private static readonly string Fixture = Path.Combine(RepoPaths.Root, "tests", "Pinhouse.Desktop.Tests", "Fixtures", "render-glow");
 
     // The fixture's camera: 10 units before the cubes, 60 degrees high, 1280 by 720.
@@ -50,7 +55,7 @@ public class MaterialPassWindowTests(DisplayFixture display) : IClassFixture<Dis
         Directory.CreateDirectory(shaders);
         foreach (var stage in new[] { "lit.vs", "lit.fs" }) File.Copy(Path.Combine(RepoPaths.Content, "shaders", stage), Path.Combine(shaders, stage));
         string shot = temp.File("no-glow.png");
-        var result = ProgramRun.Run(["--content", content, "--data-dir", temp.Path, "--screenshot", shot, "--frames", "250"], display.Name);
+        var result = window.Run(["--content", content, "--data-dir", temp.Path, "--screenshot", shot, "--frames", "250"], [shot]);
         Assert.True(result.ExitCode == 0, result.ToString());
         var line = Assert.Single(result.Stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries));
         Assert.Contains("no shader is named 'Glow'", line);
@@ -72,7 +77,7 @@ public class MaterialPassWindowTests(DisplayFixture display) : IClassFixture<Dis
     private PngPixels Shoot(TempDir temp, string name, int frames)
     {
         string shot = temp.File(name);
-        var result = ProgramRun.Run(["--content", Fixture, "--data-dir", temp.Path, "--screenshot", shot, "--frames", frames.ToString()], display.Name);
+        var result = window.Run(["--content", Fixture, "--data-dir", temp.Path, "--screenshot", shot, "--frames", frames.ToString()], [shot]);
         Assert.True(result.ExitCode == 0, result.ToString());
         Assert.Equal("", result.Stderr);
         return PngPixels.Read(shot);
@@ -157,7 +162,4 @@ public class MaterialPassWindowTests(DisplayFixture display) : IClassFixture<Dis
 
     private static bool IsBackground(uint c) => Math.Abs(R(c) - 0x10) <= 3 && Math.Abs(G(c) - 0x18) <= 3 && Math.Abs(B(c) - 0x20) <= 3;
 
-    private static int R(uint c) => (int)(c >> 24);
-    private static int G(uint c) => (int)((c >> 16) & 0xFF);
-    private static int B(uint c) => (int)((c >> 8) & 0xFF);
 }

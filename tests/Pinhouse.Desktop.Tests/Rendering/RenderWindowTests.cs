@@ -1,10 +1,15 @@
 using System.Text.RegularExpressions;
 using Pinhouse.Desktop.Tests.Support;
+using Xunit.Abstractions;
+using static Pinhouse.Desktop.Tests.Support.Pixels;
 
 namespace Pinhouse.Desktop.Tests.Rendering;
 
-public partial class RenderWindowTests(DisplayFixture display) : IClassFixture<DisplayFixture>
+[Collection(WindowCollection.Name)]
+public partial class RenderWindowTests(DisplayFixture display, ITestOutputHelper output)
 {
+    private readonly WindowHarness window = new(display, output);
+
     private const uint Sky = 0x1B2A3DFF;
 
     private static string Fixture(string name) => Path.Combine(RepoPaths.Root, "tests", "Pinhouse.Desktop.Tests", "Fixtures", name);
@@ -17,7 +22,7 @@ public partial class RenderWindowTests(DisplayFixture display) : IClassFixture<D
     {
         using var temp = new TempDir();
         string shot = temp.File("characters.png");
-        var result = ProgramRun.Run(["--content", Fixture("render-characters"), "--data-dir", temp.Path, "--screenshot", shot, "--frames", "20"], display.Name);
+        var result = window.Run(["--content", Fixture("render-characters"), "--data-dir", temp.Path, "--screenshot", shot, "--frames", "20"], [shot]);
         Assert.True(result.ExitCode == 0, result.ToString());
         Assert.Equal("", result.Stderr);
         var png = PngPixels.Read(shot);
@@ -41,19 +46,19 @@ public partial class RenderWindowTests(DisplayFixture display) : IClassFixture<D
     {
         using var temp = new TempDir();
         string shot = temp.File("effects.png");
-        var result = ProgramRun.Run(["--content", Fixture("render-effects"), "--data-dir", temp.Path, "--screenshot", shot, "--frames", "40"], display.Name);
+        var result = window.Run(["--content", Fixture("render-effects"), "--data-dir", temp.Path, "--screenshot", shot, "--frames", "40"], [shot]);
         Assert.True(result.ExitCode == 0, result.ToString());
         Assert.Equal("", result.Stderr);
         var png = PngPixels.Read(shot);
 
-        int yellow = Count(png, 0, 1280, 330, 460, c => R(c) > 200 && G(c) > 180 && B(c) < 110);
-        int orange = Count(png, 300, 560, 150, 360, c => R(c) > 150 && G(c) > 40 && G(c) < 180 && B(c) < 90);
-        int green = Count(png, 520, 760, 130, 200, c => G(c) > 180 && R(c) < 120 && B(c) < 120);
+        int yellow = png.Count(0, 330, 1280, 460, c => R(c) > 200 && G(c) > 180 && B(c) < 110);
+        int orange = png.Count(300, 150, 560, 360, c => R(c) > 150 && G(c) > 40 && G(c) < 180 && B(c) < 90);
+        int green = png.Count(520, 130, 760, 200, c => G(c) > 180 && R(c) < 120 && B(c) < 120);
         Assert.True(yellow > 800, $"the guide line shows {yellow} yellow pixels");
         Assert.True(orange > 100, $"the fountain shows {orange} orange pixels");
         Assert.True(green > 1000, $"the bar shows {green} green pixels");
         // The arrows are cut out of the line: along it, lit and unlit pixels alternate.
-        int gaps = Count(png, 330, 940, 380, 420, c => R(c) < 120 && G(c) < 120);
+        int gaps = png.Count(330, 380, 940, 420, c => R(c) < 120 && G(c) < 120);
         Assert.True(gaps > 2000, $"the line looks solid ({gaps} floor pixels along it)");
         // Under the ball the floor is darker than beside it.
         uint under = png.At(640, 275), beside = png.At(760, 275);
@@ -65,12 +70,12 @@ public partial class RenderWindowTests(DisplayFixture display) : IClassFixture<D
     {
         using var temp = new TempDir();
         string shot = temp.File("texts.png");
-        var result = ProgramRun.Run(["--content", Fixture("render-texts"), "--data-dir", temp.Path, "--screenshot", shot, "--frames", "3"], display.Name);
+        var result = window.Run(["--content", Fixture("render-texts"), "--data-dir", temp.Path, "--screenshot", shot, "--frames", "3"], [shot]);
         Assert.True(result.ExitCode == 0, result.ToString());
         var png = PngPixels.Read(shot);
         static bool White(uint c) => R(c) > 230 && G(c) > 230 && B(c) > 230;
-        int open = Count(png, 330, 580, 320, 400, White);
-        int behind = Count(png, 640, 900, 320, 400, White);
+        int open = png.Count(330, 320, 580, 400, White);
+        int behind = png.Count(640, 320, 900, 400, White);
         Assert.True(open > 300, $"the sign in the open shows only {open} white pixels");
         Assert.True(behind == 0, $"the sign behind the wall shows through with {behind} white pixels");
     }
@@ -79,13 +84,12 @@ public partial class RenderWindowTests(DisplayFixture display) : IClassFixture<D
     public void A_shader_that_does_not_compile_is_reported_and_the_world_is_drawn_with_the_plain_shader()
     {
         using var temp = new TempDir();
-        string content = Path.Combine(temp.Path, "content");
-        CopyTree(Fixtures.PlainContent, content);
+        string content = temp.CopyTree(Fixtures.PlainContent, "content");
         Directory.CreateDirectory(Path.Combine(content, "shaders"));
         File.WriteAllText(Path.Combine(content, "shaders", "lit.vs"), "#version 330\nthis is not glsl\n");
         File.WriteAllText(Path.Combine(content, "shaders", "lit.fs"), "#version 330\nnor is this\n");
         string shot = temp.File("plain.png");
-        var result = ProgramRun.Run(["--content", content, "--data-dir", temp.Path, "--screenshot", shot, "--frames", "3"], display.Name);
+        var result = window.Run(["--content", content, "--data-dir", temp.Path, "--screenshot", shot, "--frames", "3"], [shot]);
         Assert.True(result.ExitCode == 0, result.ToString());
         Assert.Contains("does not compile", result.Stderr);
         Assert.Equal(0xE02020FFu, PngPixels.Read(shot).At(640, 300));
@@ -105,7 +109,7 @@ public partial class RenderWindowTests(DisplayFixture display) : IClassFixture<D
         foreach (var c in cases)
         {
             using var temp = new TempDir();
-            var result = ProgramRun.Run(["--content", Fixture(c.Fixture), "--data-dir", temp.Path, "--bench-render", "--frames", "30"], display.Name);
+            var result = window.Run(["--content", Fixture(c.Fixture), "--data-dir", temp.Path, "--bench-render", "--frames", "30"]);
             Assert.True(result.ExitCode == 0, result.ToString());
             var line = Assert.Single(result.StdoutLines);
             var m = BenchLine().Match(line);
@@ -137,28 +141,4 @@ public partial class RenderWindowTests(DisplayFixture display) : IClassFixture<D
         return n;
     }
 
-    private static int Count(PngPixels png, int x0, int x1, int y0, int y1, Func<uint, bool> match)
-    {
-        int n = 0;
-        for (int y = y0; y < y1; y++)
-            for (int x = x0; x < x1; x++)
-                if (match(png.At(x, y))) n++;
-        return n;
-    }
-
-    private static bool Near(uint a, uint b, int tolerance) =>
-        Math.Abs(R(a) - R(b)) <= tolerance && Math.Abs(G(a) - G(b)) <= tolerance && Math.Abs(B(a) - B(b)) <= tolerance;
-
-    private static int R(uint c) => (int)(c >> 24);
-    private static int G(uint c) => (int)((c >> 16) & 0xFF);
-    private static int B(uint c) => (int)((c >> 8) & 0xFF);
-
-    private static void CopyTree(string from, string to)
-    {
-        foreach (var dir in Directory.GetDirectories(from, "*", SearchOption.AllDirectories))
-            Directory.CreateDirectory(dir.Replace(from, to));
-        Directory.CreateDirectory(to);
-        foreach (var file in Directory.GetFiles(from, "*", SearchOption.AllDirectories))
-            File.Copy(file, file.Replace(from, to));
-    }
 }

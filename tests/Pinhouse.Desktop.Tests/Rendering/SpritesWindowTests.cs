@@ -1,10 +1,15 @@
 using Pinhouse.Desktop.Tests.Support;
+using Xunit.Abstractions;
+using static Pinhouse.Desktop.Tests.Support.Pixels;
 
 namespace Pinhouse.Desktop.Tests.Rendering;
 
 /// <summary>The sprite set on screen: Fixtures/render-sprites lays every sprite out in a grid of 100-pixel cells.</summary>
-public class SpritesWindowTests(DisplayFixture display) : IClassFixture<DisplayFixture>
+[Collection(WindowCollection.Name)]
+public class SpritesWindowTests(DisplayFixture display, ITestOutputHelper output)
 {
+    private readonly WindowHarness window = new(display, output);
+
     private static readonly string Fixture = Path.Combine(RepoPaths.Root, "tests", "Pinhouse.Desktop.Tests", "Fixtures", "render-sprites");
 
     // Cell (column, row) of the fixture, rows counted from the top one: its left and top pixel.
@@ -15,7 +20,7 @@ public class SpritesWindowTests(DisplayFixture display) : IClassFixture<DisplayF
     {
         using var temp = new TempDir();
         string shot = temp.File("sprites.png");
-        var result = ProgramRun.Run(["--content", Fixture, "--data-dir", temp.Path, "--screenshot", shot, "--frames", "20"], display.Name);
+        var result = window.Run(["--content", Fixture, "--data-dir", temp.Path, "--screenshot", shot, "--frames", "20"], [shot]);
         Assert.True(result.ExitCode == 0, result.ToString());
         var warning = Assert.Single(result.Stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries));
         Assert.Contains("no sprite is named 'noSuchSprite'", warning);
@@ -35,40 +40,40 @@ public class SpritesWindowTests(DisplayFixture display) : IClassFixture<DisplayF
 
         // The coin filled radially a quarter from the top, clockwise: only its top-right quarter.
         var (qx, qy) = Cell(5, 2);
-        int quarter = Count(png, qx + 50, qx + 100, qy, qy + 50, IsGold);
+        int quarter = png.Count(qx + 50, qy, qx + 100, qy + 50, IsGold);
         Assert.True(quarter > 500, $"the coin's top-right quarter shows {quarter} gold pixels");
-        Assert.Equal(0, Count(png, qx, qx + 46, qy, qy + 100, IsGold));
-        Assert.Equal(0, Count(png, qx + 46, qx + 100, qy + 54, qy + 100, IsGold));
+        Assert.Equal(0, png.Count(qx, qy, qx + 46, qy + 100, IsGold));
+        Assert.Equal(0, png.Count(qx + 46, qy + 54, qx + 100, qy + 100, IsGold));
 
         // The bar filled half from the left.
         var (bx, by) = Cell(6, 2);
-        Assert.True(Count(png, bx + 5, bx + 45, by, by + 100, IsGreen) > 2000, "the bar's left half is missing");
-        Assert.Equal(0, Count(png, bx + 55, bx + 100, by, by + 100, IsGreen));
+        Assert.True(png.Count(bx + 5, by, bx + 45, by + 100, IsGreen) > 2000, "the bar's left half is missing");
+        Assert.Equal(0, png.Count(bx + 55, by, bx + 100, by + 100, IsGreen));
 
         // The bill keeping its aspect is 100 by 62 in its square: nothing of it near the square's top.
         var (kx, ky) = Cell(7, 2);
-        Assert.Equal(0, Count(png, kx, kx + 100, ky, ky + 26, IsBill));
-        Assert.True(Count(png, kx, kx + 100, ky + 40, ky + 60, IsBill) > 800, "the kept-aspect bill is missing");
+        Assert.Equal(0, png.Count(kx, ky, kx + 100, ky + 26, IsBill));
+        Assert.True(png.Count(kx, ky + 40, kx + 100, ky + 60, IsBill) > 800, "the kept-aspect bill is missing");
 
         // No sprite of that name: the plain tinted square.
         var (ux, uy) = Cell(8, 2);
-        Assert.True(Count(png, ux, ux + 100, uy, uy + 100, c => R(c) > 240 && G(c) < 20 && B(c) > 240) >= 9800, "the unknown name is not a plain square");
+        Assert.True(png.Count(ux, uy, ux + 100, uy + 100, c => R(c) > 240 && G(c) < 20 && B(c) > 240) >= 9800, "the unknown name is not a plain square");
 
         // The world sprite star above the grid, facing the camera, with clear corners.
-        Assert.True(Count(png, 540, 740, 140, 330, IsGold) > 4000, "the world star is missing");
+        Assert.True(png.Count(540, 140, 740, 330, IsGold) > 4000, "the world star is missing");
         Assert.True(IsBackground(png.At(560, 160)) && IsBackground(png.At(720, 320)), "the world star is drawn as a square");
 
         // The world square filled a quarter clockwise from the top: its top-right quarter only (centre 359, 235).
         static bool IsWhite(uint c) => R(c) > 240 && G(c) > 240 && B(c) > 240;
-        Assert.True(Count(png, 362, 418, 176, 232, IsWhite) > 2900, "the radial fill's top-right quarter is missing");
-        Assert.Equal(0, Count(png, 300, 356, 176, 232, IsWhite));
-        Assert.Equal(0, Count(png, 300, 418, 238, 294, IsWhite));
+        Assert.True(png.Count(362, 176, 418, 232, IsWhite) > 2900, "the radial fill's top-right quarter is missing");
+        Assert.Equal(0, png.Count(300, 176, 356, 232, IsWhite));
+        Assert.Equal(0, png.Count(300, 238, 418, 294, IsWhite));
     }
 
     private static void AssertShape(PngPixels png, (int X, int Y) at, int size, string what, Func<uint, bool> colour, int atLeast)
     {
-        int painted = Count(png, at.X, at.X + size, at.Y, at.Y + size, colour);
-        int background = Count(png, at.X, at.X + size, at.Y, at.Y + size, IsBackground);
+        int painted = png.Count(at.X, at.Y, at.X + size, at.Y + size, colour);
+        int background = png.Count(at.X, at.Y, at.X + size, at.Y + size, IsBackground);
         Assert.True(painted >= atLeast, $"{what}: {painted} pixels of its colour, expected {atLeast}");
         Assert.True(background >= size * size / 5, $"{what}: only {background} background pixels in its cell, a filled rectangle?");
     }
@@ -80,16 +85,4 @@ public class SpritesWindowTests(DisplayFixture display) : IClassFixture<DisplayF
     private static bool IsGold(uint c) => R(c) > 220 && G(c) is > 150 and < 225 && B(c) < 90;
     private static bool IsBackground(uint c) => Math.Abs(R(c) - 0x20) <= 6 && Math.Abs(G(c) - 0x30) <= 6 && Math.Abs(B(c) - 0x40) <= 6;
 
-    private static int Count(PngPixels png, int x0, int x1, int y0, int y1, Func<uint, bool> match)
-    {
-        int n = 0;
-        for (int y = y0; y < y1; y++)
-            for (int x = x0; x < x1; x++)
-                if (match(png.At(x, y))) n++;
-        return n;
-    }
-
-    private static int R(uint c) => (int)(c >> 24);
-    private static int G(uint c) => (int)((c >> 16) & 0xFF);
-    private static int B(uint c) => (int)((c >> 8) & 0xFF);
 }

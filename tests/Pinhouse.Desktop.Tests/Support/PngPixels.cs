@@ -3,7 +3,8 @@ using System.IO.Compression;
 
 namespace Pinhouse.Desktop.Tests.Support;
 
-/// <summary>Reads the pixels of an 8-bit RGB or RGBA PNG (what the window's screenshots are), enough to look at them.</summary>
+/// <summary>Reads the pixels of an 8-bit RGB or RGBA PNG (what the window's screenshots are); <see cref="Pixels"/>
+/// has the questions the tests ask of them.</summary>
 internal sealed class PngPixels
 {
     private readonly byte[] rgba;
@@ -21,6 +22,9 @@ internal sealed class PngPixels
     /// <summary>The pixel at (x, y) from the top left, packed as 0xRRGGBBAA.</summary>
     public uint At(int x, int y) => BinaryPrimitives.ReadUInt32BigEndian(rgba.AsSpan((y * Width + x) * 4, 4));
 
+    /// <summary>Whether both pictures have the same size and every pixel alike.</summary>
+    public bool SameAs(PngPixels other) => Width == other.Width && Height == other.Height && rgba.AsSpan().SequenceEqual(other.rgba);
+
     /// <summary>How many pixels have each colour.</summary>
     public Dictionary<uint, int> Histogram()
     {
@@ -30,6 +34,9 @@ internal sealed class PngPixels
                 counts[At(x, y)] = counts.GetValueOrDefault(At(x, y)) + 1;
         return counts;
     }
+
+    /// <summary>Pixels already in memory, 4 bytes each as R, G, B, A, rows from the top.</summary>
+    public static PngPixels FromRgba(int width, int height, byte[] rgba) => new(width, height, rgba);
 
     public static PngPixels Read(string path)
     {

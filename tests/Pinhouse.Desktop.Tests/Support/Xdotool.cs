@@ -2,65 +2,42 @@ using System.Diagnostics;
 
 namespace Pinhouse.Desktop.Tests.Support;
 
-/// <summary>Presses keys in a window by its title, the way a person would: down, a short wait, up
-/// (a bare click is too fast for a frame to see).</summary>
+/// <summary>Input into a window as a person gives it, through xdotool. Nothing here waits on the clock: a test
+/// that uses it waits on what the game reports (the save, its status line, its exit).</summary>
 internal static class Xdotool
 {
-    /// <summary>Waits until a window of that title shows and returns its id.</summary>
-    public static ulong FindWindow(string display, string windowTitle) =>
-        ulong.Parse(Run(display, 60, "search", "--sync", "--onlyvisible", "--name", $"^{windowTitle}$").Split('\n')[0].Trim());
-
-    public static void PressKey(string display, string windowTitle, string key)
+    /// <summary>The id of a visible window of that title, or null when there is none yet.</summary>
+    public static ulong? TryFindWindow(string display, string windowTitle)
     {
-        string window = FindWindow(display, windowTitle).ToString();
-        // Give the game a few frames to be running before the key goes in.
-        Thread.Sleep(500);
-        Run(display, 10, "windowfocus", "--sync", window);
-        Run(display, 10, "keydown", "--window", window, key);
-        Thread.Sleep(150);
-        Run(display, 10, "keyup", "--window", window, key);
+        var (exit, output) = Run(display, "search", "--onlyvisible", "--name", $"^{windowTitle}$");
+        // search exits 1 when it finds nothing.
+        if (exit != 0) return null;
+        return ulong.TryParse(output.Split('\n')[0].Trim(), out ulong id) ? id : null;
     }
-
-    // Held input for walking. Every step waits a little afterwards, so that at least one frame sees each
-    // state (a press and release inside one frame look like nothing happened).
-    private const int FramePause = 150;
 
     /// <summary>Gives the window the keyboard, as a player clicking into it would.</summary>
-    public static void Focus(string display, ulong window) => Run(display, 10, "windowfocus", "--sync", window.ToString());
+    public static void Focus(string display, ulong window) => Must(display, "windowfocus", "--sync", window.ToString());
 
-    public static void KeyDown(string display, ulong window, string key)
-    {
-        Run(display, 10, "keydown", "--window", window.ToString(), key);
-        Thread.Sleep(FramePause);
-    }
+    public static void KeyDown(string display, ulong window, string key) => Must(display, "keydown", "--window", window.ToString(), key);
 
-    public static void KeyUp(string display, ulong window, string key)
-    {
-        Run(display, 10, "keyup", "--window", window.ToString(), key);
-        Thread.Sleep(FramePause);
-    }
+    public static void KeyUp(string display, ulong window, string key) => Must(display, "keyup", "--window", window.ToString(), key);
 
     /// <summary>Moves the mouse to (x, y) in the window, from its top left.</summary>
-    public static void MouseMove(string display, ulong window, int x, int y)
-    {
-        Run(display, 10, "mousemove", "--window", window.ToString(), x.ToString(), y.ToString());
-        Thread.Sleep(FramePause);
-    }
+    public static void MouseMove(string display, ulong window, int x, int y) =>
+        Must(display, "mousemove", "--window", window.ToString(), x.ToString(), y.ToString());
 
     /// <summary>Presses the left button where the mouse is.</summary>
-    public static void MouseDown(string display, ulong window)
+    public static void MouseDown(string display, ulong window) => Must(display, "mousedown", "--window", window.ToString(), "1");
+
+    public static void MouseUp(string display, ulong window) => Must(display, "mouseup", "--window", window.ToString(), "1");
+
+    private static void Must(string display, params string[] args)
     {
-        Run(display, 10, "mousedown", "--window", window.ToString(), "1");
-        Thread.Sleep(FramePause);
+        var (exit, _) = Run(display, args);
+        if (exit != 0) throw new InvalidOperationException($"xdotool {string.Join(' ', args)} failed with exit {exit}");
     }
 
-    public static void MouseUp(string display, ulong window)
-    {
-        Run(display, 10, "mouseup", "--window", window.ToString(), "1");
-        Thread.Sleep(FramePause);
-    }
-
-    private static string Run(string display, int timeoutSeconds, params string[] args)
+    private static (int Exit, string Output) Run(string display, params string[] args)
     {
         string tool = XvfbDisplay.FindOnPath("xdotool") ?? throw new InvalidOperationException("xdotool is not installed (apt-get install xdotool)");
         var start = new ProcessStartInfo(tool) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
@@ -69,12 +46,13 @@ internal static class Xdotool
         using var p = Process.Start(start)!;
         var output = p.StandardOutput.ReadToEndAsync();
         var error = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(timeoutSeconds * 1000))
+        // A safety net for a hung tool, not a measure: every call here returns at once.
+        if (!p.WaitForExit(60_000))
         {
             p.Kill();
-            throw new TimeoutException($"xdotool {string.Join(' ', args)} did not finish");
+            throw new TimeoutException($"xdotool {string.Join(' ', args)} did not finish: {error.Result}");
         }
-        if (p.ExitCode != 0) throw new InvalidOperationException($"xdotool {string.Join(' ', args)} failed: {error.Result}");
-        return output.Result;
+        p.WaitForExit();
+        return (p.ExitCode, output.Result);
     }
 }
