@@ -4,6 +4,7 @@ using Pinhouse.Framework;
 using Pinhouse.Platform.Core;
 using Pinhouse.Platform.Curves;
 using Pinhouse.Platform.Hosting;
+using Pinhouse.Platform.Physics;
 using Pinhouse.Platform.Randomness;
 using Pinhouse.Platform.Rendering;
 using Pinhouse.Platform.Timing;
@@ -46,6 +47,7 @@ internal static class CarryingBench
     private static void Build(bool loaded)
     {
         Engine.Reset();
+        Physics.InstallWorld();
         GameRandom.Seed(1);
         Sender.Landings = 0;
 

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Pinhouse.Platform.Content;
 using Pinhouse.Platform.Hosting;
+using Pinhouse.Platform.Physics;
 using Pinhouse.Platform.Scenes;
 
 namespace Pinhouse.Bench;
@@ -19,6 +20,7 @@ internal static class ContentLoadBench
         for (int i = 0; i < WarmUps + Samples; i++)
         {
             Engine.Reset();
+            Physics.InstallWorld();
             // Each load leaves megabytes of garbage; the next one starts on a clean heap.
             Measure.Settle();
             long allocated = GC.GetTotalAllocatedBytes(precise: true);

@@ -12,6 +12,7 @@ internal static class NavigationBench
     public static void RunBake(Table table)
     {
         Engine.Reset();
+        Physics.InstallWorld();
         var surface = BuildVenue(new Random(7));
         var bake = Measure.Run(() => surface.BuildNavMesh(), 3, 30);
         table.Add($"navigation bake, 60 x 40 m, 300 boxes, 12 areas ({surface.NavMeshData!.Polygons.Count} polygons)",
@@ -53,6 +54,7 @@ internal static class NavigationBench
     private static void BakedVenue()
     {
         Engine.Reset();
+        Physics.InstallWorld();
         var surface = BuildVenue(new Random(7));
         surface.BuildNavMesh();
         NavMesh.AddNavMeshData(surface.NavMeshData!);

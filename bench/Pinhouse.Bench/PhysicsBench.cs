@@ -12,6 +12,7 @@ internal static class PhysicsBench
     public static void Run(Table table)
     {
         Engine.Reset();
+        Physics.InstallWorld();
         for (int i = 0; i < 200; i++)
         {
             var zone = new SceneObject("zone" + i);

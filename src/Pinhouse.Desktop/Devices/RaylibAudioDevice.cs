@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 using Pinhouse.Platform.Audio;
-using Pinhouse.Platform.Hosting;
+using Pinhouse.Platform.Core;
 using Raylib_cs;
 using Time = Pinhouse.Platform.Timing.Time;
 
@@ -45,7 +45,7 @@ internal sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
     private RaylibAudioDevice()
     {
         update = Update;
-        Engine.AddBeforeFrame(update);
+        EngineHooks.AddBeforeFrame(update);
     }
 
     /// <summary>Opens raylib's audio device; null when it cannot start (no sound output on this machine).</summary>
@@ -149,7 +149,7 @@ internal sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
     {
         if (disposed) return;
         disposed = true;
-        Engine.RemoveBeforeFrame(update);
+        EngineHooks.RemoveBeforeFrame(update);
         StopAll();
         foreach (var clip in sounds.Values)
         {

@@ -2,16 +2,25 @@ using Pinhouse.Platform.Animation;
 using Pinhouse.Platform.Core;
 using Pinhouse.Platform.Effects;
 using Pinhouse.Platform.Rendering;
-using Pinhouse.Platform.Scenes;
 using Pinhouse.Platform.Ui;
 
 namespace Pinhouse.Desktop.Rendering;
 
-/// <summary>Gathers what a frame draws from the loaded scenes: enabled renderers, characters, shadows, lines,
-/// trails, particles, world sprites and texts of active objects, and enabled canvases in drawing order. The lists are kept between frames so gathering allocates nothing.</summary>
+/// <summary>Gathers what a frame draws: enabled renderers, characters, shadows, lines, trails, particles, world sprites
+/// and texts of active objects, and enabled canvases in drawing order. Each kind is followed as its components come
+/// and go (in hierarchy order when first gathered, then in the order they were enabled), so a frame walks no scene;
+/// the lists are kept between frames so gathering allocates nothing.</summary>
 internal sealed class SceneCollector
 {
-    private readonly List<SceneObject> roots = new();
+    private readonly ComponentWatch<MeshRenderer> renderers = new();
+    private readonly ComponentWatch<Canvas> canvases = new();
+    private readonly ComponentWatch<CharacterLook> characters = new();
+    private readonly ComponentWatch<BlobShadow> shadows = new();
+    private readonly ComponentWatch<LineRenderer> lines = new();
+    private readonly ComponentWatch<TrailRenderer> trails = new();
+    private readonly ComponentWatch<ParticleSystem> particles = new();
+    private readonly ComponentWatch<WorldSprite> sprites = new();
+    private readonly ComponentWatch<WorldText> texts = new();
 
     public List<MeshRenderer> Renderers { get; } = new();
 
@@ -34,51 +43,26 @@ internal sealed class SceneCollector
 
     public List<WorldText> Texts { get; } = new();
 
+    // The draw lists are the collector's own copies: drawers sort them in place.
     public void Collect()
     {
-        roots.Clear();
-        Renderers.Clear();
-        Canvases.Clear();
-        Characters.Clear();
-        CharacterAnimators.Clear();
-        Shadows.Clear();
-        Lines.Clear();
-        Trails.Clear();
-        Particles.Clear();
-        Sprites.Clear();
-        Texts.Clear();
-        SceneManager.GetAllRoots(roots);
-        for (int i = 0; i < roots.Count; i++) Walk(roots[i]);
-        SortCanvases();
-        roots.Clear();
-    }
+        renderers.CopyTo(Renderers);
+        canvases.CopyTo(Canvases);
+        characters.CopyTo(Characters);
+        shadows.CopyTo(Shadows);
+        lines.CopyTo(Lines);
+        trails.CopyTo(Trails);
+        sprites.CopyTo(Sprites);
+        texts.CopyTo(Texts);
 
-    private void Walk(SceneObject o)
-    {
-        if (!o.ActiveInHierarchy) return;
-        var components = o.Components;
-        for (int i = 0; i < components.Count; i++)
-        {
-            var c = components[i];
-            if (!c.IsActiveAndEnabled) continue;
-            switch (c)
-            {
-                case MeshRenderer r: Renderers.Add(r); break;
-                case Canvas canvas: Canvases.Add(canvas); break;
-                case CharacterLook look:
-                    Characters.Add(look);
-                    CharacterAnimators.Add(AnimatorOf(o));
-                    break;
-                case BlobShadow shadow: Shadows.Add(shadow); break;
-                case LineRenderer line: Lines.Add(line); break;
-                case TrailRenderer trail: Trails.Add(trail); break;
-                case ParticleSystem fx: if (fx.ParticleCount > 0) Particles.Add(fx); break;
-                case WorldSprite sprite: Sprites.Add(sprite); break;
-                case WorldText text: Texts.Add(text); break;
-            }
-        }
-        var t = o.Transform;
-        for (int i = 0; i < t.ChildCount; i++) Walk(t.GetChild(i).SceneObject);
+        CharacterAnimators.Clear();
+        for (int i = 0; i < Characters.Count; i++) CharacterAnimators.Add(AnimatorOf(Characters[i].SceneObject));
+
+        Particles.Clear();
+        var fx = particles.Items;
+        for (int i = 0; i < fx.Count; i++) if (fx[i].ParticleCount > 0) Particles.Add(fx[i]);
+
+        SortCanvases();
     }
 
     private static Animator? AnimatorOf(SceneObject o)
@@ -89,6 +73,6 @@ internal sealed class SceneCollector
         return null;
     }
 
-    // Stable, so canvases of equal order keep scene order.
+    // Stable, so canvases of equal order keep the order they were gathered in.
     private void SortCanvases() => InsertionSort.By(Canvases, static c => c.sortingOrder);
 }

@@ -227,7 +227,7 @@ public sealed class Autoplayer
         var state = Approach(hand, target!.IsPaying);
         if (state == WalkState.Walking && !view.CanAfford(target, inventory)) Finish(hand);
         else if (state == WalkState.Stuck) Skip(hand, target!);
-        else if (state == WalkState.Arrived && (!target!.HasAnyResource(inventory) || ++stayFrames > PayFrames)) Finish(hand);
+        else if (state == WalkState.Arrived && (!target.HasAnyResource(inventory) || ++stayFrames > PayFrames)) Finish(hand);
     }
 
     private void Skip(ScriptedInputDevice hand, Component target)

@@ -7,6 +7,6 @@ public sealed class AmbientMusic : Component
 
     protected override void Start()
     {
-        if (ambient) ambient!.PlayClip();
+        if (ambient) ambient.PlayClip();
     }
 }

@@ -10,7 +10,7 @@ public sealed class AudioManager : Component
 {
     public static AudioManager? instance;
 
-    static AudioManager() => Engine.OnReset(() => instance = null);
+    private static void ResetClassState() => instance = null;
 
     /// <summary>Where the area's centre lies from the listener.</summary>
     public Vector3 offset;
@@ -29,7 +29,7 @@ public sealed class AudioManager : Component
     public static AudioSource? PlayClip(AudioClip? targetClip, ClipType clipType, Vector3 PlayPos, float volume, bool isUniversal, bool loop)
     {
         var manager = instance;
-        if (!manager || !manager!.InArea(PlayPos)) return null;
+        if (!manager || !manager.InArea(PlayPos)) return null;
         return manager.Pool(clipType).Play(targetClip, volume, loop);
     }
 
@@ -38,7 +38,7 @@ public sealed class AudioManager : Component
     {
         var manager = instance;
         if (!manager) return null;
-        return manager!.Pool(clipType).Play(targetClip, volume, loop);
+        return manager.Pool(clipType).Play(targetClip, volume, loop);
     }
 
     /// <summary>Stops a looping source of a category and frees it; one-shot sources free themselves by finishing.</summary>
@@ -46,14 +46,14 @@ public sealed class AudioManager : Component
     {
         var manager = instance;
         if (!manager || !source) return;
-        if (manager!.Sources.TryGetValue(type, out var pool) && pool) pool.Stop(source!);
+        if (manager.Sources.TryGetValue(type, out var pool) && pool) pool.Stop(source!);
     }
 
     /// <summary>True when a position lies inside the listener area; with no listener nothing does.</summary>
     public bool InArea(Vector3 position)
     {
         if (!Listener) return false;
-        var centre = Listener!.Transform.Position + offset;
+        var centre = Listener.Transform.Position + offset;
         return Math.Abs(position.X - centre.X) <= ListenerArea.X / 2 && Math.Abs(position.Z - centre.Z) <= ListenerArea.Y / 2;
     }
 

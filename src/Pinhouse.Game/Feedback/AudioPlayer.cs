@@ -12,7 +12,7 @@ public sealed class AudioPlayer : Component
 
     public static AudioPlayer? Instance;
 
-    static AudioPlayer() => Engine.OnReset(() => Instance = null);
+    private static void ResetClassState() => Instance = null;
 
     public AudioSource? audioSource;
 
@@ -27,16 +27,16 @@ public sealed class AudioPlayer : Component
     public static void Play(AudioClip? clip)
     {
         var player = Instance;
-        if (!player || !player!.audioSource) return;
-        player.audioSource!.PlayOneShot(clip);
+        if (!player || !player.audioSource) return;
+        player.audioSource.PlayOneShot(clip);
     }
 
     /// <summary>Stops everything the player's source plays.</summary>
     public static void Stop()
     {
         var player = Instance;
-        if (!player || !player!.audioSource) return;
-        player.audioSource!.Stop();
+        if (!player || !player.audioSource) return;
+        player.audioSource.Stop();
     }
 
     /// <summary>Flips the stored mute switch and applies it to the source.</summary>
@@ -59,6 +59,6 @@ public sealed class AudioPlayer : Component
 
     private void ApplyMute()
     {
-        if (audioSource) audioSource!.Mute = SettingMute;
+        if (audioSource) audioSource.Mute = SettingMute;
     }
 }

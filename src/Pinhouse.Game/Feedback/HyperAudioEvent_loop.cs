@@ -26,6 +26,6 @@ public sealed class HyperAudioEvent_loop : HyperAudioEvent
     private bool OwnsSource(out AudioSource source)
     {
         source = cachedSource!;
-        return cachedSource && clip is not null && ReferenceEquals(cachedSource!.Clip, clip);
+        return cachedSource && clip is not null && ReferenceEquals(cachedSource.Clip, clip);
     }
 }

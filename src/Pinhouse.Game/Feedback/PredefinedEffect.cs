@@ -11,7 +11,7 @@ public static class PredefinedEffect
     public static int HEAVY_CLICK;
     public static int TICK;
 
-    static PredefinedEffect() => Engine.OnReset(() => Fill(0, 0, 0, 0));
+    private static void ResetClassState() => Fill(0, 0, 0, 0);
 
     internal static void FillFromDevice() =>
         Fill((int)HapticEffect.Click, (int)HapticEffect.DoubleClick, (int)HapticEffect.HeavyClick, (int)HapticEffect.Tick);

@@ -21,7 +21,7 @@ public sealed class VibrationManager : Component
     /// <summary>The strongest amplitude; amplitudes 1 to 255 map linearly onto the device's strength.</summary>
     public const int MaxAmplitude = 255;
 
-    static VibrationManager() => Engine.OnReset(() => Instance = null);
+    private static void ResetClassState() => Instance = null;
 
     /// <summary>The shortest time in unscaled seconds between two one-shot pulses.</summary>
     public float minInterval;
@@ -71,7 +71,7 @@ public sealed class VibrationManager : Component
 
     /// <summary>A pulse at the device's default amplitude.</summary>
     public static void CreateOneShot(long milliseconds) =>
-        CreateOneShot(milliseconds, Instance ? Instance!.defaultAmplitude : DEFAULT_AMPLITUDE);
+        CreateOneShot(milliseconds, Instance ? Instance.defaultAmplitude : DEFAULT_AMPLITUDE);
 
     /// <summary>A pulse of <paramref name="milliseconds"/> at <paramref name="amplitude"/> (1 to 255, or
     /// <see cref="DEFAULT_AMPLITUDE"/>); nothing when haptics are off, within <see cref="minInterval"/> of the last
@@ -84,7 +84,7 @@ public sealed class VibrationManager : Component
         var manager = Instance;
         if (!manager) return;
         float now = Time.UnscaledTime;
-        if (now - manager!.lastVibrationTime < manager.minInterval) return;
+        if (now - manager.lastVibrationTime < manager.minInterval) return;
         manager.lastVibrationTime = now;
         if (!manager.HasVibrator || manager.vibrator == null) return;
         int ms = (int)Math.Min(milliseconds, int.MaxValue);
@@ -139,7 +139,7 @@ public sealed class VibrationManager : Component
     private static void PlayPredefined(int effectId)
     {
         var manager = Instance;
-        if (!Vibrate || !manager || !manager!.HasVibrator) return;
+        if (!Vibrate || !manager || !manager.HasVibrator) return;
         if (!manager.DoesSupportPredefinedEffect) CreateOneShot(ClickMilliseconds, ClickAmplitude);
         else manager.VibratePredefined(effectId);
     }

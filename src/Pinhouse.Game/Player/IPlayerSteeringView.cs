@@ -14,7 +14,7 @@ public interface IPlayerSteeringView
 /// <summary>The live steering view, published by the view itself while it lives; none before and after.</summary>
 public static class SteeringView
 {
-    static SteeringView() => Pinhouse.Platform.Hosting.Engine.OnReset(() => current = null);
+    private static void ResetClassState() => current = null;
 
     private static IPlayerSteeringView? current;
 

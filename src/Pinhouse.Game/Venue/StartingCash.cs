@@ -33,7 +33,7 @@ public class StartingCash : Component
         if (!moneyStacker) return;
         storedKey = PrefsKey;
         remaining = Math.Max(0, Prefs.GetInt(storedKey, amount));
-        if (remaining > 0) moneyStacker!.StackMoney(spawnPoint ? spawnPoint! : moneyStacker.Transform, remaining);
+        if (remaining > 0) moneyStacker.StackMoney(spawnPoint ? spawnPoint! : moneyStacker.Transform, remaining);
         placed = true;
     }
 
@@ -41,7 +41,7 @@ public class StartingCash : Component
     {
         if (!placed || !moneyStacker) return;
         // The pile may hold customers' money too: the starting cash is what is gone last.
-        int left = Math.Min(remaining, moneyStacker!.StackedMoneyValue);
+        int left = Math.Min(remaining, moneyStacker.StackedMoneyValue);
         if (left == remaining && Prefs.HasKey(storedKey)) return;
         remaining = left;
         Prefs.SetInt(storedKey, left);

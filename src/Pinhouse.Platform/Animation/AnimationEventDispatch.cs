@@ -15,7 +15,7 @@ internal static class AnimationEventDispatch
     private static readonly object?[] noArgs = [];
     private static readonly object?[] oneArg = new object?[1];
 
-    static AnimationEventDispatch() => Hosting.Engine.OnReset(reported.Clear);
+    private static void ResetClassState() => reported.Clear();
 
     public static void Fire(SceneObject target, AnimationEvent e)
     {

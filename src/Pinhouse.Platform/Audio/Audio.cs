@@ -1,4 +1,3 @@
-using Pinhouse.Platform.Hosting;
 
 namespace Pinhouse.Platform.Audio;
 
@@ -9,7 +8,7 @@ public static class Audio
 {
     private static IAudioDevice device = new RecordingAudioDevice();
 
-    static Audio() => Engine.OnReset(() => Device = null);
+    private static void ResetClassState() => Device = null;
 
     /// <summary>The device sources play on; setting null installs a fresh recording device.</summary>
     [System.Diagnostics.CodeAnalysis.AllowNull]

@@ -1,5 +1,4 @@
 using Pinhouse.Platform.Core;
-using Pinhouse.Platform.Hosting;
 
 namespace Pinhouse.Platform.Audio;
 
@@ -8,7 +7,7 @@ public sealed class AudioListener : Component
 {
     private static readonly List<AudioListener> enabled = new();
 
-    static AudioListener() => Engine.OnReset(enabled.Clear);
+    private static void ResetClassState() => enabled.Clear();
 
     /// <summary>The listener enabled first among those enabled now, or null.</summary>
     public static AudioListener? Active => enabled.Count > 0 ? enabled[0] : null;

@@ -13,6 +13,7 @@ public abstract class Component : EngineObject
     internal bool started;
     internal bool enabledState;
     internal bool startQueued;
+    internal bool watched;
     internal long seq;
     internal ComponentTypeInfo info = null!;
     internal readonly byte[] listState = new byte[StepLists.Count];

@@ -17,6 +17,9 @@ internal sealed class ComponentTypeInfo
     public bool HasFocus { get; }
     public bool HasQuit { get; }
 
+    /// <summary>The attached watches that follow components of this type.</summary>
+    public ComponentWatch[] Watches { get; private set; }
+
     private ComponentTypeInfo(Type type)
     {
         Type = type;
@@ -28,9 +31,24 @@ internal sealed class ComponentTypeInfo
         HasPause = Overrides(type, "OnApplicationPause");
         HasFocus = Overrides(type, "OnApplicationFocus");
         HasQuit = Overrides(type, "OnApplicationQuit");
+        Watches = ComponentWatch.WatchesOf(type);
+        // A component's assembly may keep class-wide state too; an engine reset puts it back from now on.
+        EngineHooks.RegisterClassResets(type.Assembly);
     }
 
     public static ComponentTypeInfo Of(Type type) => cache.GetOrAdd(type, t => new ComponentTypeInfo(t));
+
+    public static void ForEachCached<TArg>(TArg arg, Action<ComponentTypeInfo, TArg> action)
+    {
+        foreach (var info in cache.Values) action(info, arg);
+    }
+
+    public void AddWatch(ComponentWatch watch)
+    {
+        if (watch.Watched.IsAssignableFrom(Type)) Watches = [.. Watches, watch];
+    }
+
+    public void ClearWatches() => Watches = [];
 
     private static bool Overrides(Type type, string name)
     {

@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Pinhouse.Platform.Core;
 
 /// <summary>Base of everything the engine owns: scene objects, components and data assets.
@@ -13,9 +15,10 @@ public abstract class EngineObject
     public bool IsDestroyed { get; internal set; }
 
     /// <summary>True when the reference is set and the object is not destroyed.</summary>
-    public static bool IsAlive(EngineObject? o) => o is not null && !o.IsDestroyed;
+    public static bool IsAlive([NotNullWhen(true)] EngineObject? o) => o is not null && !o.IsDestroyed;
 
-    public static implicit operator bool(EngineObject? o) => IsAlive(o);
+    /// <summary>True when the object is alive, as in <c>if (obj)</c>.</summary>
+    public static implicit operator bool([NotNullWhen(true)] EngineObject? o) => IsAlive(o);
 
     public static bool operator ==(EngineObject? a, EngineObject? b)
     {

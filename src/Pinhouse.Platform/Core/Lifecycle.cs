@@ -18,6 +18,7 @@ internal static class Lifecycle
         startQueue.Clear();
         destroyQueue.Clear();
         StepLists.Clear();
+        ComponentWatch.Reset();
     }
 
     public static bool ShouldBeActive(SceneObject o)
@@ -39,7 +40,8 @@ internal static class Lifecycle
         ListPool<Component>.Return(comps);
     }
 
-    private static void MarkActive(SceneObject o, List<Component> comps)
+    /// <summary>Marks the object and its active-self descendants active in the hierarchy, collecting their components.</summary>
+    public static void MarkActive(SceneObject o, List<Component> comps)
     {
         if (o.ActiveInHierarchy || !o.ActiveSelf) return;
         o.ActiveInHierarchy = true;
@@ -78,6 +80,7 @@ internal static class Lifecycle
         try { c.CallOnEnable(); }
         catch (Exception ex) { EngineLog.Exception(ex, c); }
         if (!c.enabledState) return;
+        ComponentWatch.Entered(c);
         if (!c.started)
         {
             if (!c.startQueued) { c.startQueued = true; startQueue.Add(c); }
@@ -100,6 +103,7 @@ internal static class Lifecycle
     {
         if (!c.enabledState) return;
         c.enabledState = false;
+        ComponentWatch.Left(c);
         LeaveSteps(c);
         try { c.CallOnDisable(); }
         catch (Exception ex) { EngineLog.Exception(ex, c); }
@@ -167,7 +171,7 @@ internal static class Lifecycle
             if (o.destroyQueued) return;
             o.destroyQueued = true;
         }
-        destroyQueue.Add(target!);
+        destroyQueue.Add(target);
     }
 
     public static void RunDestroyQueue()
@@ -184,7 +188,7 @@ internal static class Lifecycle
             case SceneObject o: DestroyObject(o); break;
             case Component c: DestroyComponent(c); break;
             case Transform t: DestroyObject(t.SceneObject); break;
-            default: target!.IsDestroyed = true; break;
+            default: target.IsDestroyed = true; break;
         }
     }
 

@@ -1,4 +1,3 @@
-using Pinhouse.Platform.Hosting;
 
 namespace Pinhouse.Platform.Haptics;
 
@@ -9,7 +8,7 @@ public static class Haptics
 {
     private static IHapticsDevice device = new RecordingHapticsDevice();
 
-    static Haptics() => Engine.OnReset(() => Device = null);
+    private static void ResetClassState() => Device = null;
 
     /// <summary>The device vibrations go to; setting null installs a fresh recording device.</summary>
     [System.Diagnostics.CodeAnalysis.AllowNull]

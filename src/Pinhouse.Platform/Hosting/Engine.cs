@@ -11,8 +11,6 @@ namespace Pinhouse.Platform.Hosting;
 public static class Engine
 {
     private static double physicsAccumulator;
-    private static readonly List<Action> resetHooks = new();
-    private static readonly List<Action> beforeFrame = new();
 
     /// <summary>Draws each frame; none in headless runs.</summary>
     public static IRenderView? RenderView { get; set; }
@@ -26,31 +24,18 @@ public static class Engine
     /// <summary>Called when the application is paused or resumed, before the components hear of it (the save commit).</summary>
     public static Action<bool>? PauseHook { get; set; }
 
-    /// <summary>Adds a call made at the very start of every frame, before any step (devices poll here).
-    /// Cleared by <see cref="Reset"/>.</summary>
-    public static void AddBeforeFrame(Action hook)
-    {
-        if (!beforeFrame.Contains(hook)) beforeFrame.Add(hook);
-    }
-
-    /// <summary>Removes a call added with <see cref="AddBeforeFrame"/>.</summary>
-    public static void RemoveBeforeFrame(Action hook) => beforeFrame.Remove(hook);
-
     /// <summary>The number of physics steps the last frame ran.</summary>
     public static int LastPhysicsSteps { get; private set; }
 
     /// <summary>True once <see cref="Quit"/> has run.</summary>
     public static bool HasQuit { get; private set; }
 
-    /// <summary>Registers class-wide state to clear when the engine is reset between tests.</summary>
-    public static void OnReset(Action hook)
-    {
-        if (!resetHooks.Contains(hook)) resetHooks.Add(hook);
-    }
-
-    /// <summary>Forgets every scene, object, routine, asset and clock; for a fresh run in the same process.</summary>
+    /// <summary>Forgets every scene, object, routine, asset and clock, drops the per-frame calls and puts back the
+    /// class-wide state of every registered assembly (the engine's own always); for a fresh run in the same process.
+    /// No physics world is left installed: the host installs the next one.</summary>
     public static void Reset()
     {
+        EngineHooks.RegisterClassResets(typeof(Engine).Assembly);
         Lifecycle.Reset();
         RoutineScheduler.Reset();
         SceneManager.Reset();
@@ -61,11 +46,10 @@ public static class Engine
         Physics = null;
         EndOfFrame = null;
         PauseHook = null;
-        beforeFrame.Clear();
         HasQuit = false;
         EngineLog.ResetHandlers();
         Preferences.Prefs.Reset();
-        foreach (var h in resetHooks) h();
+        EngineHooks.RunResets();
     }
 
     /// <summary>Runs one frame of <paramref name="realSeconds"/> real time:
@@ -74,11 +58,7 @@ public static class Engine
     public static void Frame(double realSeconds)
     {
         float scaled = Time.BeginFrame(realSeconds);
-        for (int i = 0; i < beforeFrame.Count; i++)
-        {
-            try { beforeFrame[i](); }
-            catch (Exception ex) { EngineLog.Exception(ex, null); }
-        }
+        EngineHooks.RunBeforeFrame();
 
         // 1. Before-first-frame steps.
         Lifecycle.RunStarts();

@@ -36,7 +36,9 @@ public sealed class GameHost : IDisposable
     /// before any frame), opens the save and loads the first scene of the build order.</summary>
     public static GameHost Start(GameHostOptions options)
     {
+        foreach (var assembly in options.GameAssemblies) EngineHooks.RegisterClassResets(assembly);
         Engine.Reset();
+        Physics.Physics.InstallWorld();
         if (options.RethrowExceptions) EngineLog.ExceptionHandler = (ex, _) => ExceptionDispatchInfo.Capture(ex).Throw();
         if (options.Seed is long seed) GameRandom.Seed(seed);
         options.InstallDevices?.Invoke();

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Pinhouse.Platform.Hosting;
+using Pinhouse.Platform.Core;
 using Pinhouse.Platform.Rendering;
 
 namespace Pinhouse.Platform.Input;
@@ -20,12 +20,6 @@ public static class Input
 
     /// <summary>The drag radius a reset gives: a fifth of the shorter screen side.</summary>
     public const float DefaultDragRadiusFraction = 0.2f;
-
-    static Input()
-    {
-        Engine.OnReset(OnEngineReset);
-        Engine.AddBeforeFrame(Poll);
-    }
 
     /// <summary>The device read every frame; a scripted (headless) one until the program installs another.</summary>
     public static IInputDevice Device
@@ -145,12 +139,12 @@ public static class Input
         dragging = false;
     }
 
-    private static void OnEngineReset()
+    private static void ResetClassState()
     {
         device = new ScriptedInputDevice();
         dragRadiusFraction = DefaultDragRadiusFraction;
         ClearDerived();
         // The reset dropped every frame hook; the input poll comes back with it.
-        Engine.AddBeforeFrame(Poll);
+        EngineHooks.AddBeforeFrame(Poll);
     }
 }

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Pinhouse.Platform.Hosting;
 
 namespace Pinhouse.Platform.Navigation;
 
@@ -19,7 +18,7 @@ public static class NavMesh
     private static readonly List<int> corridorLinks = new();
     private static int nextId;
 
-    static NavMesh() => Engine.OnReset(Reset);
+    private static void ResetClassState() => Reset();
 
     /// <summary>Raised after mesh data was added or removed, so agents can replan.</summary>
     public static event Action? Changed;

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Pinhouse.Platform.Core;
-using Pinhouse.Platform.Hosting;
 using Pinhouse.Platform.Timing;
 
 namespace Pinhouse.Platform.Navigation;
@@ -15,7 +14,7 @@ public sealed class NavMeshAgent : Component
 
     private static readonly List<NavMeshAgent> all = new();
 
-    static NavMeshAgent() => Engine.OnReset(all.Clear);
+    private static void ResetClassState() => all.Clear();
 
     /// <summary>Every enabled agent on an active object, in the order they were enabled.</summary>
     public static IReadOnlyList<NavMeshAgent> AllAgents => all;

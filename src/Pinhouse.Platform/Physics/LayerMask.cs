@@ -1,5 +1,4 @@
 using Pinhouse.Platform.Assets;
-using Pinhouse.Platform.Hosting;
 
 namespace Pinhouse.Platform.Physics;
 
@@ -12,7 +11,11 @@ public static class LayerMask
     private static PhysicsSettings? cached;
     private static int lookedAtCount = -1;
 
-    static LayerMask() => Engine.OnReset(static () => { cached = null; lookedAtCount = -1; });
+    private static void ResetClassState()
+    {
+        cached = null;
+        lookedAtCount = -1;
+    }
 
     /// <summary>The settings in use: the first <see cref="PhysicsSettings"/> asset by id, or none.</summary>
     public static PhysicsSettings? Settings

@@ -11,6 +11,10 @@ public static class Physics
 {
     private static bool warnedBadInput;
 
+    /// <summary>Makes a fresh physics world and installs it as the engine's physics; the host calls it after each engine
+    /// reset, before any collider or body is enabled.</summary>
+    public static void InstallWorld() => PhysicsWorld.Install();
+
     /// <summary>The acceleration of gravity on dynamic bodies, (0, -9.81, 0) unless changed.</summary>
     public static Vector3 gravity
     {
@@ -118,5 +122,5 @@ public static class Physics
         EngineLog.Warning($"Physics query ignored: {what} is not a usable value (further bad queries are ignored quietly).");
     }
 
-    static Physics() => Hosting.Engine.OnReset(static () => warnedBadInput = false);
+    private static void ResetClassState() => warnedBadInput = false;
 }

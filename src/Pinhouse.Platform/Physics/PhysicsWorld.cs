@@ -1,14 +1,15 @@
 using Jitter2;
 using Jitter2.Collision;
 using Jitter2.Dynamics;
+using Pinhouse.Platform.Core;
 using Pinhouse.Platform.Devices;
 using Pinhouse.Platform.Hosting;
 using JBody = Jitter2.Dynamics.RigidBody;
 
 namespace Pinhouse.Platform.Physics;
 
-/// <summary>The one physics world of an engine run, on Jitter2: made by the first collider or body, installed as
-/// <see cref="Engine.Physics"/>, dropped by <see cref="Engine.Reset"/>. Each step reads the transforms that code moved,
+/// <summary>The one physics world of an engine run, on Jitter2: installed by the host through <see cref="Physics.InstallWorld"/>
+/// as <see cref="Engine.Physics"/>, dropped by <see cref="Engine.Reset"/>. Each step reads the transforms that code moved,
 /// simulates, writes the bodies' poses back and then reports trigger overlaps.</summary>
 internal sealed class PhysicsWorld : IPhysicsSimulation, IBroadPhaseFilter
 {
@@ -23,11 +24,11 @@ internal sealed class PhysicsWorld : IPhysicsSimulation, IBroadPhaseFilter
     private int nextId;
     private bool disposed;
 
-    static PhysicsWorld() => Engine.OnReset(static () =>
+    private static void ResetClassState()
     {
         current?.Dispose();
         current = null;
-    });
+    }
 
     private PhysicsWorld()
     {
@@ -36,24 +37,22 @@ internal sealed class PhysicsWorld : IPhysicsSimulation, IBroadPhaseFilter
         Triggers = new TriggerTracker(this);
         Queries = new PhysicsQueries(this);
         showPhysicsPoses = ShowPhysicsPoses;
-        Engine.AddBeforeFrame(showPhysicsPoses);
+        EngineHooks.AddBeforeFrame(showPhysicsPoses);
     }
 
-    /// <summary>The world of this run, made and installed on first use.</summary>
-    public static PhysicsWorld Current
+    /// <summary>The world of this run; a collider or body enabled before the host installed one is a host fault.</summary>
+    public static PhysicsWorld Current => current
+        ?? throw new InvalidOperationException("No physics world is installed: the host installs one after it resets the engine.");
+
+    /// <summary>Drops the world of this run, if any, and installs a fresh one as the engine's physics.</summary>
+    public static void Install()
     {
-        get
-        {
-            if (current == null)
-            {
-                current = new PhysicsWorld();
-                Engine.Physics = current;
-            }
-            return current;
-        }
+        current?.Dispose();
+        current = new PhysicsWorld();
+        Engine.Physics = current;
     }
 
-    /// <summary>The world of this run if one was made.</summary>
+    /// <summary>The world of this run if one is installed.</summary>
     public static PhysicsWorld? Existing => current;
 
     public IReadOnlyList<ColliderBinding> Colliders => colliders;
@@ -134,7 +133,8 @@ internal sealed class PhysicsWorld : IPhysicsSimulation, IBroadPhaseFilter
 
     public void Step(float dt)
     {
-        if (disposed) return;
+        // An empty world costs a frame nothing, as it did before hosts installed one up front.
+        if (disposed || (colliders.Count == 0 && bodies.Count == 0)) return;
         SyncTransforms();
         for (int i = 0; i < bodies.Count; i++) bodies[i].BeforeStep(dt);
         Jitter.Step(dt, multiThread: false);
@@ -163,6 +163,7 @@ internal sealed class PhysicsWorld : IPhysicsSimulation, IBroadPhaseFilter
     private void Dispose()
     {
         disposed = true;
+        EngineHooks.RemoveBeforeFrame(showPhysicsPoses);
         foreach (var b in colliders) b.Collider.binding = null;
         foreach (var rb in bodies) rb.Detach();
         colliders.Clear();

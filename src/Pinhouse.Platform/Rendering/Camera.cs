@@ -1,6 +1,5 @@
 using System.Numerics;
 using Pinhouse.Platform.Core;
-using Pinhouse.Platform.Hosting;
 
 namespace Pinhouse.Platform.Rendering;
 
@@ -12,7 +11,7 @@ public sealed class Camera : Component
     // Enabled cameras in the order they were enabled; Main is looked up every frame, so no scene walk.
     private static readonly List<Camera> enabledCameras = new();
 
-    static Camera() => Engine.OnReset(enabledCameras.Clear);
+    private static void ResetClassState() => enabledCameras.Clear();
 
     /// <summary>Vertical field of view in degrees.</summary>
     public float fieldOfView = 60f;

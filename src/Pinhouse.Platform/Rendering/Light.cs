@@ -9,7 +9,7 @@ public sealed class Light : Component
 {
     private static readonly List<Light> enabledLights = new();
 
-    static Light() => Hosting.Engine.OnReset(enabledLights.Clear);
+    private static void ResetClassState() => enabledLights.Clear();
 
     /// <summary>The light's colour.</summary>
     public Color color = new(1f, 0.96f, 0.9f);

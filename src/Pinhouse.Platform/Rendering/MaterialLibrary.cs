@@ -1,6 +1,5 @@
 using Pinhouse.Platform.Assets;
 using Pinhouse.Platform.Core;
-using Pinhouse.Platform.Hosting;
 
 namespace Pinhouse.Platform.Rendering;
 
@@ -11,11 +10,11 @@ public static class MaterialLibrary
     private static readonly Dictionary<string, Material> registered = new(StringComparer.Ordinal);
     private static readonly HashSet<string> reported = new(StringComparer.Ordinal);
 
-    static MaterialLibrary() => Engine.OnReset(() =>
+    private static void ResetClassState()
     {
         registered.Clear();
         reported.Clear();
-    });
+    }
 
     /// <summary>The lit white material used when none is named.</summary>
     public static Material Default { get; } = new("Default");

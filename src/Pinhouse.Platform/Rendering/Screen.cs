@@ -3,7 +3,11 @@ namespace Pinhouse.Platform.Rendering;
 /// <summary>The size of the drawing surface in pixels; the program keeps it current, headless runs keep 1280 x 720.</summary>
 public static class Screen
 {
-    static Screen() => Hosting.Engine.OnReset(() => { Width = DefaultWidth; Height = DefaultHeight; });
+    private static void ResetClassState()
+    {
+        Width = DefaultWidth;
+        Height = DefaultHeight;
+    }
 
     /// <summary>The size a headless run assumes.</summary>
     public const int DefaultWidth = 1280, DefaultHeight = 720;

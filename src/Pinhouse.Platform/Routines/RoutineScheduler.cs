@@ -163,7 +163,7 @@ internal static class RoutineScheduler
         r.condition = null;
         r.operation = null;
         r.awaited = null;
-        switch (r.body!.Current)
+        switch (r.body.Current)
         {
             case null: r.kind = WaitKind.NextFrame; break;
             case WaitSeconds w: r.kind = WaitKind.Seconds; r.deadline = Time.TimeAsDouble + w.Seconds; break;

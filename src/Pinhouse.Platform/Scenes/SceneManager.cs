@@ -112,26 +112,21 @@ public static class SceneManager
             building = null;
         }
         scene.IsLoaded = true;
+        var roots = scene.roots;
+        for (int i = 0; i < roots.Count; i++) ClearConstructing(roots[i]);
         var comps = ListPool<Component>.Rent();
-        foreach (var root in scene.roots.ToArray()) CollectForActivation(root, comps);
+        for (int i = 0; i < roots.Count; i++)
+            if (Lifecycle.ShouldBeActive(roots[i])) Lifecycle.MarkActive(roots[i], comps);
         Lifecycle.ActivateComponents(comps);
         ListPool<Component>.Return(comps);
         ActiveSceneChanged?.Invoke(scene);
     }
 
-    private static void CollectForActivation(SceneObject o, List<Component> comps)
-    {
-        o.constructing = false;
-        if (!Lifecycle.ShouldBeActive(o)) { ClearConstructing(o); return; }
-        o.ActiveInHierarchy = true;
-        comps.AddRange(o.components);
-        foreach (var c in o.Transform.Children) CollectForActivation(c.SceneObject, comps);
-    }
-
     private static void ClearConstructing(SceneObject o)
     {
         o.constructing = false;
-        foreach (var c in o.Transform.Children) ClearConstructing(c.SceneObject);
+        var kids = o.Transform.Children;
+        for (int k = 0; k < kids.Count; k++) ClearConstructing(kids[k].SceneObject);
     }
 
     private static void Unload(Scene s)

@@ -11,7 +11,7 @@ public sealed class Canvas : Component
     // Enabled canvases in the order they were enabled, so the pointer test walks no scene.
     private static readonly List<Canvas> enabledCanvases = new();
 
-    static Canvas() => Hosting.Engine.OnReset(enabledCanvases.Clear);
+    private static void ResetClassState() => enabledCanvases.Clear();
 
     /// <summary>The canvases that are enabled on active objects, in the order they were enabled.</summary>
     public static IReadOnlyList<Canvas> AllEnabled => enabledCanvases;

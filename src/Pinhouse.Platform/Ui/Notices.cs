@@ -17,7 +17,7 @@ public static class Notices
 
     private static readonly List<Notice> shown = new();
 
-    static Notices() => Hosting.Engine.OnReset(shown.Clear);
+    private static void ResetClassState() => shown.Clear();
 
     /// <summary>Shows <paramref name="text"/> from now for <paramref name="seconds"/>. A text already shown is not
     /// shown twice: its time starts over and it moves to the end.</summary>

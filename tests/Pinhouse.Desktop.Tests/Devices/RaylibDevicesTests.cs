@@ -25,9 +25,9 @@ public sealed class RaylibDevicesTests : EngineTest
         Assert.NotNull(device);
 
         var clip = Tone(0.3f);
-        var shots = Enumerable.Range(0, 8).Select(_ => device!.Play(clip, 0.5f, 1.5f, loop: false)).ToArray();
+        var shots = Enumerable.Range(0, 8).Select(_ => device.Play(clip, 0.5f, 1.5f, loop: false)).ToArray();
         Assert.Equal(8, shots.Select(v => v.Id).Distinct().Count());
-        var loop = device!.Play(clip, 0.5f, 1f, loop: true);
+        var loop = device.Play(clip, 0.5f, 1f, loop: true);
         device.SetVolume(loop, 0.2f);
         device.SetPitch(loop, 1.2f);
         device.SetPan(loop, -0.5f);
@@ -57,7 +57,7 @@ public sealed class RaylibDevicesTests : EngineTest
         var device = RaylibAudioDevice.TryOpen();
         Assert.NotNull(device);
         var empty = AudioClip.FromSamples("empty", []);
-        var voice = device!.Play(empty, 1f, 1f, loop: true);
+        var voice = device.Play(empty, 1f, 1f, loop: true);
         Assert.True(voice.IsValid);
         Assert.False(device.IsPlaying(voice));
 

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Pinhouse.Game.Tests.Player.Control;
+using Pinhouse.Game.Tests.Player;
 using Pinhouse.Game.Tests.Support;
 using Pinhouse.Platform.Core;
 using Pinhouse.Platform.Input;

@@ -55,7 +55,7 @@ public class LevelDataRefusalTests
     {
         var files = RealLevelData.Files();
         Assert.True(files.TryGetValue(b.File, out var text), $"no {b.File} in the level data");
-        int at = text!.IndexOf(b.Find, StringComparison.Ordinal);
+        int at = text.IndexOf(b.Find, StringComparison.Ordinal);
         Assert.True(at >= 0, $"{b.File} no longer holds '{b.Find}'");
         files[b.File] = text[..at] + b.Replace + text[(at + b.Find.Length)..];
         int line = Array.FindIndex(files[b.File].Split('\n'), l => l.Contains(b.At, StringComparison.Ordinal)) + 1;

@@ -21,7 +21,7 @@ public sealed class AudioContentTests : FeedbackTest
     {
         var e = AssetDatabase.Find<HyperAudioEvent>(id);
         Assert.NotNull(e);
-        Assert.InRange(e!.volumeRange.X, 0.05f, 1f);
+        Assert.InRange(e.volumeRange.X, 0.05f, 1f);
         Assert.InRange(e.volumeRange.Y, e.volumeRange.X, 1f);
 
         AudioClip?[] clips = e switch
@@ -36,7 +36,7 @@ public sealed class AudioContentTests : FeedbackTest
         foreach (var clip in clips)
         {
             Assert.NotNull(clip);
-            Assert.InRange(clip!.Length, 0.01f, 20f);
+            Assert.InRange(clip.Length, 0.01f, 20f);
             int peak = 0;
             foreach (var s in clip.Samples) peak = Math.Max(peak, Math.Abs((int)s));
             Assert.True(peak > 3000, $"{clip.Id} peaks at {peak}");

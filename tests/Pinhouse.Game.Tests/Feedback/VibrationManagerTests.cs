@@ -182,7 +182,7 @@ public sealed class VibrationManagerTests : GameTest
         EngineObject.DestroyImmediate(VibrationManager.Instance!.SceneObject);
 
         Assert.True(Manager(Kind.Strength, hasActuator: false).VibratePredefined(PredefinedEffect.CLICK));
-        EngineObject.DestroyImmediate(VibrationManager.Instance!.SceneObject);
+        EngineObject.DestroyImmediate(VibrationManager.Instance.SceneObject);
 
         var m = Manager(Kind.Effects);
         Assert.True(m.VibratePredefined(PredefinedEffect.HEAVY_CLICK));

@@ -74,7 +74,7 @@ public sealed class VenueInterfaceTests : IDisposable
         Assert.Equal("0", cashEntry.valueText!.text);
         var player = Find<Pinhouse.Carrying.PlayerInventory>();
         player.Add(player.cash!, 42);
-        Assert.Equal("42", cashEntry.valueText!.text);
+        Assert.Equal("42", cashEntry.valueText.text);
     }
 
     [Fact]
@@ -116,7 +116,7 @@ public sealed class VenueInterfaceTests : IDisposable
     {
         var transition = SceneTransitionHandler.Instance;
         Assert.NotNull(transition);
-        Assert.False(transition!.IsActive);
+        Assert.False(transition.IsActive);
         Assert.False(transition.content!.ActiveSelf);
         Assert.NotSame(SceneManager.ActiveScene, transition.SceneObject.Scene);
     }

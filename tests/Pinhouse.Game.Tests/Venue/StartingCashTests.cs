@@ -31,12 +31,11 @@ public class StartingCashTests : GameTest
     }
 
     // The engine starts over with the same save, as a new run of the program would.
-    private static void Restart()
+    private static void RestartKeepingSave()
     {
         var save = Prefs.Store;
-        Engine.Reset();
+        Restart();
         Prefs.Store = save;
-        EngineLog.ExceptionHandler = (ex, _) => System.Runtime.ExceptionServices.ExceptionDispatchInfo.Capture(ex).Throw();
     }
 
     [Fact]
@@ -53,14 +52,14 @@ public class StartingCashTests : GameTest
         Assert.InRange(taken, 1, 9);
         Assert.Equal(10 - taken, Prefs.GetInt(firstSeed.PrefsKey));
 
-        Restart();
+        RestartKeepingSave();
         var (second, _) = Session(10);
         Assert.Equal(10 - taken, second.Pile.StackedMoneyValue);
         second.Enter();
         Run(20);
         Assert.Equal(10 - taken, second.Held);
 
-        Restart();
+        RestartKeepingSave();
         var (third, _) = Session(10);
         Assert.Equal(0, third.Pile.StackedMoneyValue);
         Assert.False(third.Pile.IsCashAvaialble);

@@ -172,11 +172,22 @@ public class AnimatorTests : EngineTest
         Assert.Equal(1f, a.GetFloat("MovementSpeed"));
     }
 
-    [Fact]
-    public void The_same_name_always_gives_the_same_id_and_different_names_differ()
+    [Theory]
+    [InlineData("", 0x811C9DC5u)]
+    [InlineData("a", 0xE40C292Cu)]
+    [InlineData("foobar", 0xBF9CF968u)]
+    public void Ids_are_the_same_in_every_run_whatever_string_object_holds_the_name(string name, uint id)
     {
-        Assert.Equal(Animator.StringToHash("Hold_Walk"), Animator.StringToHash("Hold_" + "Walk"));
+        // Built at run time, so a hash of the reference instead of the characters would differ.
+        var copy = new string(name.AsSpan());
+        Assert.Equal(unchecked((int)id), Animator.StringToHash(name));
+        Assert.Equal(Animator.StringToHash(name), Animator.StringToHash(copy));
+    }
+
+    [Fact]
+    public void Names_that_differ_only_in_case_or_order_give_different_ids()
+    {
         Assert.NotEqual(Animator.StringToHash("Idle"), Animator.StringToHash("idle"));
-        Assert.Equal(unchecked((int)2166136261u), Animator.StringToHash(""));
+        Assert.NotEqual(Animator.StringToHash("Hold_Walk"), Animator.StringToHash("Walk_Hold"));
     }
 }

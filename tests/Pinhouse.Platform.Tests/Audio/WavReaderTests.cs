@@ -106,13 +106,13 @@ public sealed class WavReaderTests : EngineTest
             Assert.Equal(0.5f, clip.Length, 3);
             Assert.True(clip.HasSamples);
 
-            Engine.Reset();
+            Restart();
             File.WriteAllText(Path.Combine(root, "sounds", "sfx", "tone.wav"), "not a sound");
             var ex = Assert.Throws<ContentException>(() => ContentDatabase.LoadFixture(root));
             Assert.Equal("assets/a.yaml", ex.File);
             Assert.Contains("tone.wav: not a WAV file", ex.Message);
 
-            Engine.Reset();
+            Restart();
             File.WriteAllText(Path.Combine(root, "assets", "a.yaml"), "assets:\n  - id: tone\n    type: AudioClip\n    file: ../a.yaml\n");
             ex = Assert.Throws<ContentException>(() => ContentDatabase.LoadFixture(root));
             Assert.Contains("a path inside the sounds folder", ex.Message);

@@ -12,7 +12,7 @@ public class RandomVenueTests : EngineTest
         Gen.Int[0, int.MaxValue].Sample(seed =>
         {
             // One engine per process: cases run one at a time, each on a fresh one.
-            Engine.Reset();
+            Restart();
             var random = new Random(seed);
             float F() => (float)random.NextDouble();
             Venue.Solid("floor", new Vector3(0, -0.5f, 0), new Vector3(20, 1, 20));

@@ -8,7 +8,7 @@ namespace Pinhouse.Carrying;
 /// item came to its entry, which bounces on arrival.</summary>
 public class InventoryUIDisplayer : InventoryUIDisplayer_Base
 {
-    static InventoryUIDisplayer() => Engine.OnReset(() => Instance = null);
+    private static void ResetClassState() => Instance = null;
 
     public static InventoryUIDisplayer? Instance { get; private set; }
 

@@ -58,5 +58,5 @@ public abstract class InventoryUIDisplayer_Base : Component
     public abstract void OnUpdateValue(string itemName, int oldValue, int newValue, Transform? originTransform);
 
     private void OnItemChanged(string itemName, int oldValue, int newValue, SceneObject? origin) =>
-        OnUpdateValue(itemName, oldValue, newValue, origin ? origin!.Transform : null);
+        OnUpdateValue(itemName, oldValue, newValue, origin ? origin.Transform : null);
 }

@@ -14,7 +14,7 @@ public class InventoryUIItemDisplayer : InventoryUIItem
     public ClipPlayer? myAnimation;
     public ScriptableInventoryItem? inventoryItem;
 
-    public override Transform? IconTransform => myIcon ? myIcon!.Transform : null;
+    public override Transform? IconTransform => myIcon ? myIcon.Transform : null;
     public override IInventoryItem? InventoryItem => inventoryItem;
 
     /// <summary>An entry of <paramref name="template"/>'s pool showing <paramref name="inventoryItem"/>, under
@@ -32,18 +32,18 @@ public class InventoryUIItemDisplayer : InventoryUIItem
     public override void OnInit(int itemValue)
     {
         ShowValue(itemValue);
-        if (myIcon && inventoryItem != null) myIcon!.sprite = inventoryItem.Icon;
+        if (myIcon && inventoryItem != null) myIcon.sprite = inventoryItem.Icon;
     }
 
     public override void OnValueUpdated(int oldValue, int newValue, Transform? originTransform) => ShowValue(newValue);
 
     public override void AfterValueAdded()
     {
-        if (myAnimation) myAnimation!.Play();
+        if (myAnimation) myAnimation.Play();
     }
 
     private void ShowValue(int value)
     {
-        if (valueText) valueText!.text = value.ToString(CultureInfo.InvariantCulture);
+        if (valueText) valueText.text = value.ToString(CultureInfo.InvariantCulture);
     }
 }

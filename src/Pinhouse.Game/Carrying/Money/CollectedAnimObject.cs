@@ -29,9 +29,9 @@ public class CollectedAnimObject : PooledBehaviour
     public void Show(Vector3 position, int amount)
     {
         Transform.Position = position;
-        if (text) text!.text = "+ " + amount.ToString(CultureInfo.InvariantCulture);
+        if (text) text.text = "+ " + amount.ToString(CultureInfo.InvariantCulture);
         float length = 0f;
-        if (myAnimation && myAnimation!.Play()) length = PlayingLength(myAnimation);
+        if (myAnimation && myAnimation.Play()) length = PlayingLength(myAnimation);
         finish ??= Finish;
         this.CancelInvoke(finish);
         this.Invoke(finish, length);

@@ -66,7 +66,7 @@ public class MoneyStacker : Component
     private Action<ISplashLerper, ISplashObject>? onBillLanded;
     private Action<CashCollectSplashPos, ISplashObject?, int>? onBillCollected;
 
-    public bool IsCashAvaialble => cashGrid && cashGrid!.CurrentIndex > 0;
+    public bool IsCashAvaialble => cashGrid && cashGrid.CurrentIndex > 0;
     public bool IsCollecting => isCollecting;
     public Transform? AddToInventoryTr => addToInventoryTr;
 
@@ -87,7 +87,7 @@ public class MoneyStacker : Component
         if (!collectTrigger) return;
         onEnter = OnCollectAreaEnter;
         onExit = OnCollectAreaExit;
-        collectTrigger!.onTriggerEnterEvent += onEnter;
+        collectTrigger.onTriggerEnterEvent += onEnter;
         collectTrigger.onTriggerStayEvent += onEnter;
         collectTrigger.onTriggerExitEvent += onExit;
     }
@@ -106,7 +106,7 @@ public class MoneyStacker : Component
     protected override void OnDestroy()
     {
         if (!collectTrigger || onEnter == null) return;
-        collectTrigger!.onTriggerEnterEvent -= onEnter;
+        collectTrigger.onTriggerEnterEvent -= onEnter;
         collectTrigger.onTriggerStayEvent -= onEnter;
         collectTrigger.onTriggerExitEvent -= onExit;
     }
@@ -165,7 +165,7 @@ public class MoneyStacker : Component
             return;
         }
         stackPosSplashData.graphic = visual.SceneObject;
-        var flight = handler!.Get3DSplashObject(stackPosSplashData, Transform);
+        var flight = handler.Get3DSplashObject(stackPosSplashData, Transform);
         var pos = SplashPosition_Vector3.Get(spawnTransform.Position, cell.Position, stackPosSplashData.GetDuration(), flight.Transform, stackPosSplashData);
         pos.ExtraData.Add(visual);
         pos.SplashEndEvent = onBillLanded;
@@ -252,7 +252,7 @@ public class MoneyStacker : Component
             if (playCollectEffect && moneycollectParticle)
                 ParticlePool.Create(moneycollectParticle!, position, 1f, true, true, 0f).SetForward(top.Transform.Forward);
             if (addToInventoryTr)
-                addToInventoryTr!.Position = position + new Vector3(GameRandom.Range(-1.5f, 1.5f), 0f, GameRandom.Range(-1.5f, 1.5f));
+                addToInventoryTr.Position = position + new Vector3(GameRandom.Range(-1.5f, 1.5f), 0f, GameRandom.Range(-1.5f, 1.5f));
             top.SetActive(false);
             grid.RemoveLastObject(false);
 
@@ -267,7 +267,7 @@ public class MoneyStacker : Component
             stackedMoneyValue -= value;
 
             SendBillToPlayer(position, euler, scale, value);
-            if (showCollectedAmount && collectedAnimHandler) collectedAnimHandler!.AddCashValue(value, emptied);
+            if (showCollectedAmount && collectedAnimHandler) collectedAnimHandler.AddCashValue(value, emptied);
             wait.Seconds = pause;
             yield return wait;
         }
@@ -283,9 +283,9 @@ public class MoneyStacker : Component
             return;
         }
         var visual = NewBill(true);
-        if (visual.Graphic) visual.Graphic!.Transform.LocalPosition = Vector3.Zero;
+        if (visual.Graphic) visual.Graphic.Transform.LocalPosition = Vector3.Zero;
         colectPosSplashData.graphic = visual.SceneObject;
-        var flight = handler!.Get3DSplashObject(colectPosSplashData, null);
+        var flight = handler.Get3DSplashObject(colectPosSplashData, null);
         var pos = CashCollectSplashPos.Get(position, playerObject, colectPosSplashData.GetDuration(), flight.Transform, colectPosSplashData, flight, value);
         pos.SplashEndEvent = onBillCollected;
         handler.StartSplash(pos, flight);
@@ -302,14 +302,14 @@ public class MoneyStacker : Component
     {
         var player = PlayerInventory;
         if (value <= 0 || player == null) return;
-        player.Add(CashKind, value, addToInventoryTr ? addToInventoryTr!.SceneObject : SceneObject);
+        player.Add(CashKind, value, addToInventoryTr ? addToInventoryTr.SceneObject : SceneObject);
     }
 
     private bool IsPlayer(Collider other)
     {
         if (other == null) return false;
         var body = other.AttachedBody;
-        return (body ? body!.SceneObject : other.SceneObject).HasLayerMask(playerLayer);
+        return (body ? body.SceneObject : other.SceneObject).HasLayerMask(playerLayer);
     }
 
     private PickupGraphics NewBill(bool disableOnParentDisable)

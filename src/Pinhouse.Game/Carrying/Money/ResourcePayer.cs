@@ -73,9 +73,9 @@ public class ResourcePayer : Component
         if (!handler || posData == null || template == null || !splashStart) return;
         var visual = PickupGraphics.Create(template, true);
         posData.graphic = visual.SceneObject;
-        var flight = handler!.Get3DSplashObject(posData, null);
+        var flight = handler.Get3DSplashObject(posData, null);
         currentSplashObject = flight;
-        handler.StartSplash(SplashPosition_Vector3.Get(splashStart!.Transform.Position, Transform.Position, posData.GetDuration(), flight.Transform, posData), flight);
+        handler.StartSplash(SplashPosition_Vector3.Get(splashStart.Transform.Position, Transform.Position, posData.GetDuration(), flight.Transform, posData), flight);
         if (cashSplashRotData != null)
             handler.StartSplash(SplashRotation_Vector3.Get(Vector3.Zero, Vector3.Zero, cashSplashRotData.GetDuration(), flight.Transform, cashSplashRotData), flight);
         if (cashSplashScaleData != null)

@@ -7,7 +7,7 @@ namespace Pinhouse.Carrying;
 /// <summary>The one flight runner of the scene, and where senders get their flight objects.</summary>
 public class SplashHandler : Splasher
 {
-    static SplashHandler() => Engine.OnReset(() => Instance = null);
+    private static void ResetClassState() => Instance = null;
 
     public static SplashHandler? Instance { get; private set; }
 

@@ -10,7 +10,7 @@ internal static class SplashLerperPool
 
     private static readonly Dictionary<Type, Stack<SplashLerper>> pools = new();
 
-    static SplashLerperPool() => Engine.OnReset(pools.Clear);
+    private static void ResetClassState() => pools.Clear();
 
     public static T? Take<T>() where T : SplashLerper
     {

@@ -8,7 +8,7 @@ namespace Pinhouse.Framework;
 /// <typeparam name="T">The concrete manager class.</typeparam>
 public abstract class EventsManagerBase<T> : Component where T : EventsManagerBase<T>
 {
-    static EventsManagerBase() => Engine.OnReset(() => Instance = null);
+    private static void ResetClassState() => Instance = null;
 
     /// <summary>The live manager, or none.</summary>
     public static T? Instance { get; private set; }

@@ -7,7 +7,7 @@ namespace Pinhouse.Framework;
 /// <typeparam name="T">The concrete event class itself.</typeparam>
 public abstract class SimpleGameEvent<T> : GameEvent where T : SimpleGameEvent<T>
 {
-    static SimpleGameEvent() => Engine.OnReset(() => EventObject = null);
+    private static void ResetClassState() => EventObject = null;
 
     /// <summary>The started instance of this kind, or none when the events manager references none.</summary>
     public static T? EventObject { get; private set; }

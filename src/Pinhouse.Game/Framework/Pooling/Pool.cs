@@ -16,7 +16,7 @@ public sealed class Pool : Component
     /// <summary>Templates listed with the pool in the scene (kept for the level data; nothing reads them).</summary>
     public List<PooledBehaviour> PreloadTargets = new();
 
-    static Pool() => Engine.OnReset(pools.Clear);
+    private static void ResetClassState() => pools.Clear();
 
     /// <summary>The template whose copies this pool holds.</summary>
     public PooledBehaviour Template => template;

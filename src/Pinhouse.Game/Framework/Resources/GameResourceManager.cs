@@ -6,7 +6,7 @@ namespace Pinhouse.Framework;
 /// (ties in field order), and drops their listeners when the world ends.</summary>
 public class GameResourceManager : Component
 {
-    static GameResourceManager() => Engine.OnReset(() => Instance = null);
+    private static void ResetClassState() => Instance = null;
 
     public Cash? cash;
 

@@ -5,7 +5,7 @@ namespace Pinhouse.Framework;
 /// <summary>Whether the first customer has checked in (the first check-in tutorial step sets it).</summary>
 public class IsFirstCheckInDone : SimpleGameResource<IsFirstCheckInDone, bool>
 {
-    static IsFirstCheckInDone() => Engine.OnReset(() => FirstCustomer = null);
+    private static void ResetClassState() => FirstCustomer = null;
 
     /// <summary>The first customer of the game, followed by the tutorial; not stored.</summary>
     public static Component? FirstCustomer { get; set; }

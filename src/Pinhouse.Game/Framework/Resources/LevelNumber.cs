@@ -10,11 +10,11 @@ public class LevelNumber : SimpleGameResource<LevelNumber, int>
     private const string CurrentXpAmountKey = "CurrentXpAmount";
     private const string HasLevel1EventSentKey = "HasLevel1EventSent";
 
-    static LevelNumber() => Engine.OnReset(() =>
+    private static void ResetClassState()
     {
         XpAddedEvent = null;
         LevelDisplayer = null;
-    });
+    }
 
     /// <summary>The experience totals of the level thresholds.</summary>
     [Required, Min(0)] public List<int> xpNeddedToLevelUp = new();

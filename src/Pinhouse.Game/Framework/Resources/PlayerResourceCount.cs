@@ -6,11 +6,11 @@ namespace Pinhouse.Framework;
 /// <summary>How many non-cash items the player carries; the player inventory writes it after every change.</summary>
 public class PlayerResourceCount : SimpleGameResource<PlayerResourceCount, int>
 {
-    static PlayerResourceCount() => Engine.OnReset(() =>
+    private static void ResetClassState()
     {
         OnResourceGetFull = null;
         CapacityDisplayer = null;
-    });
+    }
 
     /// <summary>Told on every write made while the player is full, not only the first.</summary>
     public static event Action? OnResourceGetFull;

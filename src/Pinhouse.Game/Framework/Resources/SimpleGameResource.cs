@@ -8,7 +8,7 @@ namespace Pinhouse.Framework;
 /// <typeparam name="T2">Its value type.</typeparam>
 public abstract class SimpleGameResource<T1, T2> : GameResource<T2> where T1 : SimpleGameResource<T1, T2>
 {
-    static SimpleGameResource() => Engine.OnReset(() => ResourceObject = null);
+    private static void ResetClassState() => ResourceObject = null;
 
     /// <summary>The started instance of this kind; set when the world's manager starts it and kept after the scene ends.</summary>
     public static T1? ResourceObject { get; private set; }

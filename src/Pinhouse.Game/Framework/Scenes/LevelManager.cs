@@ -9,14 +9,14 @@ public class LevelManager : Component
     private static string cachedPrefix = "LVL_-1";
     private static int cachedPrefixIndex = -1;
 
-    static LevelManager() => Engine.OnReset(() =>
+    private static void ResetClassState()
     {
         Instance = null;
         BeforeSceneLoadEvent = null;
         LoadSceneEvent = null;
         AfterLoadSceneEvent = null;
         SaveEvent = null;
-    });
+    }
 
     /// <summary>The scene names of the worlds, in world order.</summary>
     [Required] public List<string> allScenes = new();

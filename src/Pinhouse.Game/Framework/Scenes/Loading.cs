@@ -44,6 +44,6 @@ public class Loading : Component
 
     private void SetFill(float amount)
     {
-        if (loadingBar) loadingBar!.FillAmount = amount;
+        if (loadingBar) loadingBar.FillAmount = amount;
     }
 }

@@ -8,7 +8,7 @@ namespace Pinhouse.Framework;
 /// level change when <see cref="bakeOnLevelUp"/> is set, and on every <see cref="Bake"/>.</summary>
 public class MapNavmeshBaker : Component
 {
-    static MapNavmeshBaker() => Engine.OnReset(() => Instance = null);
+    private static void ResetClassState() => Instance = null;
 
     /// <summary>The live baker, or none.</summary>
     public static MapNavmeshBaker? Instance { get; private set; }

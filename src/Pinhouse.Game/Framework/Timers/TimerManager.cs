@@ -15,7 +15,7 @@ public class TimerManager : Component
     private readonly WaitSeconds oneSecond = new(1f);
     private readonly WaitRealSeconds oneRealSecond = new(1f);
 
-    static TimerManager() => Engine.OnReset(ClearInstance);
+    private static void ResetClassState() => ClearInstance();
 
     private static void ClearInstance() => Instance = null;
 

@@ -7,7 +7,7 @@ public class TweenerHandler : Tweener
 {
     public static TweenerHandler? Instance { get; private set; }
 
-    static TweenerHandler() => Engine.OnReset(ClearInstance);
+    private static void ResetClassState() => ClearInstance();
 
     private static void ClearInstance() => Instance = null;
 

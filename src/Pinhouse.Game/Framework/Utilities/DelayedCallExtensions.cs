@@ -13,7 +13,7 @@ public static class DelayedCallExtensions
     private static ConditionalWeakTable<Component, List<(Action action, Routine routine)>> invokeDic = new();
     private static ConditionalWeakTable<Component, List<(Action<object[]> action, Routine routine)>> invokeDic2 = new();
 
-    static DelayedCallExtensions() => Engine.OnReset(Clear);
+    private static void ResetClassState() => Clear();
 
     private static void Clear()
     {

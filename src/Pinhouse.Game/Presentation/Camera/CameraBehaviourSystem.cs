@@ -10,7 +10,7 @@ namespace Pinhouse.Presentation;
 /// after another, first in first out: pan to the request's object, hold, and pan back when asked.</summary>
 public class CameraBehaviourSystem : Component, IPlayerSteeringView
 {
-    static CameraBehaviourSystem() => Engine.OnReset(() => Instance = null);
+    private static void ResetClassState() => Instance = null;
 
     /// <summary>The live camera system, or none.</summary>
     public static CameraBehaviourSystem? Instance { get; private set; }

@@ -13,7 +13,7 @@ public class PlayerCameraView : Component
 
     private static readonly AreaSampler NavMeshSampler = NavMesh.SamplePosition;
 
-    static PlayerCameraView() => Engine.OnReset(() => Sampler = NavMeshSampler);
+    private static void ResetClassState() => Sampler = NavMeshSampler;
 
     /// <summary>Where the area under the player comes from: the navigation mesh, or a test's own sampler.</summary>
     public static AreaSampler Sampler { get; set; } = NavMeshSampler;

@@ -6,11 +6,11 @@ namespace Pinhouse.Presentation;
 /// <summary>Publishes the interface camera and the screen canvas's rectangle for the screen displays.</summary>
 public class UICamera : Component
 {
-    static UICamera() => Engine.OnReset(() =>
+    private static void ResetClassState()
     {
         Camera = null;
         CanvasRect = null;
-    });
+    }
 
     /// <summary>The screen canvas's rectangle.</summary>
     public UiRect? canvasRect;

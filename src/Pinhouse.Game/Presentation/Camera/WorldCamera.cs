@@ -6,7 +6,7 @@ namespace Pinhouse.Presentation;
 /// <summary>Publishes the world camera for screen flights and pop-ups.</summary>
 public class WorldCamera : Component
 {
-    static WorldCamera() => Engine.OnReset(() => Camera = null);
+    private static void ResetClassState() => Camera = null;
 
     /// <summary>The camera on the world camera's object, or none.</summary>
     public static Camera? Camera { get; private set; }

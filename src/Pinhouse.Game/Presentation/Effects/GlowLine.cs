@@ -84,7 +84,7 @@ public class GlowLine : Component
         for (int i = 0; i < 8; i++)
         {
             var corner = new Vector3((i & 1) == 0 ? min.X : max.X, (i & 2) == 0 ? min.Y : max.Y, (i & 4) == 0 ? min.Z : max.Z);
-            var v = camera!.WorldToViewportPoint(corner);
+            var v = camera.WorldToViewportPoint(corner);
             minX = MathF.Min(minX, v.X);
             maxX = MathF.Max(maxX, v.X);
             minY = MathF.Min(minY, v.Y);

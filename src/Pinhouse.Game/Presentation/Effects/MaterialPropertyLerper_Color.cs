@@ -26,12 +26,12 @@ public class MaterialPropertyLerper_Color : MaterialPropertyLerper<Color>
         var tweens = TweenerHandler.Instance;
         if (!tweens) return;
         colorTween = new Tweener_Color(new TweenValueHelper<Color>(start, end, lerpTime, false, lerpCurve, OnLerp, Ended));
-        tweens!.StartTween(colorTween);
+        tweens.StartTween(colorTween);
     }
 
     protected override void OnLerp(Color value)
     {
-        if (myRenderer) myRenderer!.SetColor(ColorProperty, value);
+        if (myRenderer) myRenderer.SetColor(ColorProperty, value);
     }
 
     protected override void OnDisable()

@@ -17,12 +17,12 @@ public class MaterialTiling : Component
     protected override void Awake()
     {
         Line = GetComponent<LineRenderer>();
-        TargetMat = Line ? Line!.Material : null;
+        TargetMat = Line ? Line.Material : null;
     }
 
     protected override void Update()
     {
-        if (!Line || !Line!.IsActiveAndEnabled || TargetMat == null) return;
+        if (!Line || !Line.IsActiveAndEnabled || TargetMat == null) return;
         Current += Speed * Time.DeltaTime;
         TargetMat.SetTextureOffset(MainTex, Current);
     }

@@ -25,6 +25,6 @@ public class CashUIManager : Component
 
     private void Show(int amount)
     {
-        if (amountTxt) amountTxt!.text = amount.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (amountTxt) amountTxt.text = amount.ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 }

@@ -29,7 +29,7 @@ public abstract class GameUIPanel : Component
     {
         if (!SceneObject.ActiveInHierarchy || IsActive) return;
         IsActive = true;
-        if (content) content!.SetActive(true);
+        if (content) content.SetActive(true);
         OnShow();
         OpenedEvent?.Invoke();
         GameUIPanelsManager.PanelUpdate(this);
@@ -43,7 +43,7 @@ public abstract class GameUIPanel : Component
         GameUIPanelsManager.PanelUpdate(this);
         OnHide();
         ClosedEvent?.Invoke();
-        if (content) content!.SetActive(false);
+        if (content) content.SetActive(false);
     }
 
     protected override void Start()

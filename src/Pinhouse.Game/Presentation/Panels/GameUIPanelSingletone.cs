@@ -5,7 +5,7 @@ namespace Pinhouse.Presentation;
 /// <summary>A panel of which there is one: reachable as <see cref="Instance"/> and through the static calls.</summary>
 public abstract class GameUIPanelSingletone<T> : GameUIPanel where T : GameUIPanelSingletone<T>
 {
-    static GameUIPanelSingletone() => Engine.OnReset(() => Instance = null);
+    private static void ResetClassState() => Instance = null;
 
     public static T? Instance { get; private set; }
 
@@ -19,31 +19,31 @@ public abstract class GameUIPanelSingletone<T> : GameUIPanel where T : GameUIPan
 
     public static void ShowPanel()
     {
-        if (Instance) Instance!.Show();
+        if (Instance) Instance.Show();
     }
 
     public static void HidePanel()
     {
-        if (Instance) Instance!.Hide();
+        if (Instance) Instance.Hide();
     }
 
     public static void RegisterOpenedListener(Action action)
     {
-        if (Instance) Instance!.OpenedEvent += action;
+        if (Instance) Instance.OpenedEvent += action;
     }
 
     public static void UnregisterOpenedListener(Action action)
     {
-        if (Instance) Instance!.OpenedEvent -= action;
+        if (Instance) Instance.OpenedEvent -= action;
     }
 
     public static void RegisterClosedListener(Action action)
     {
-        if (Instance) Instance!.ClosedEvent += action;
+        if (Instance) Instance.ClosedEvent += action;
     }
 
     public static void UnregisterClosedListener(Action action)
     {
-        if (Instance) Instance!.ClosedEvent -= action;
+        if (Instance) Instance.ClosedEvent -= action;
     }
 }

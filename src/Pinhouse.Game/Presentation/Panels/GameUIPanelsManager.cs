@@ -6,12 +6,12 @@ namespace Pinhouse.Presentation;
 /// Pop-ups are not counted.</summary>
 public static class GameUIPanelsManager
 {
-    static GameUIPanelsManager() => Engine.OnReset(() =>
+    private static void ResetClassState()
     {
         activePanels = 0;
         OnAnyPanelShow = null;
         OnAllPanelsHide = null;
-    });
+    }
 
     public static event Action? OnAnyPanelShow;
     public static event Action? OnAllPanelsHide;

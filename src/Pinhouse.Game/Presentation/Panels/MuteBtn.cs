@@ -15,13 +15,13 @@ public class MuteBtn : Component
     public void OnClick()
     {
         var player = AudioPlayer.Instance;
-        if (player) player!.ChangeMute();
+        if (player) player.ChangeMute();
         else AudioPlayer.SettingMute = !AudioPlayer.SettingMute; // applied when a player starts
         UpdateSprite();
     }
 
     private void UpdateSprite()
     {
-        if (muteImage) muteImage!.sprite = AudioPlayer.SettingMute ? muteSprite : unMuteSprite;
+        if (muteImage) muteImage.sprite = AudioPlayer.SettingMute ? muteSprite : unMuteSprite;
     }
 }

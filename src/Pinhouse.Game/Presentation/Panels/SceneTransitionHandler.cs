@@ -31,7 +31,7 @@ public class SceneTransitionHandler : GameUIPanelSingletone<SceneTransitionHandl
         if (myAnimation)
         {
             onClipEnded = OnClipEnded;
-            myAnimation!.ClipEnded += onClipEnded;
+            myAnimation.ClipEnded += onClipEnded;
         }
     }
 
@@ -41,13 +41,13 @@ public class SceneTransitionHandler : GameUIPanelSingletone<SceneTransitionHandl
         LevelManager.BeforeSceneLoadEvent -= OnBeforeSceneLoad;
         LevelManager.LoadSceneEvent -= OnLoadScene;
         if (pendingLoad != null && onLoadCompleted != null) pendingLoad.Completed -= onLoadCompleted;
-        if (myAnimation && onClipEnded != null) myAnimation!.ClipEnded -= onClipEnded;
+        if (myAnimation && onClipEnded != null) myAnimation.ClipEnded -= onClipEnded;
     }
 
     public override void Show()
     {
         isHideAnimEnd = false;
-        if (myAnimation) myAnimation!.Play(StartClip);
+        if (myAnimation) myAnimation.Play(StartClip);
         base.Show();
     }
 
@@ -59,7 +59,7 @@ public class SceneTransitionHandler : GameUIPanelSingletone<SceneTransitionHandl
             return;
         }
         // Without its end clip the panel would never go: hide at once instead.
-        if (!myAnimation || !myAnimation!.Play(EndClip)) OnHideAnimEnd();
+        if (!myAnimation || !myAnimation.Play(EndClip)) OnHideAnimEnd();
     }
 
     /// <summary>The end of the "SceneTransition_End" clip.</summary>

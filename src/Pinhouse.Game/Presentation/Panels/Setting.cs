@@ -13,11 +13,11 @@ public class Setting : Component
     private const string VibrateKey = "Vibrate";
     private const string SoundKey = "Sound";
 
-    static Setting() => Engine.OnReset(() =>
+    private static void ResetClassState()
     {
         isVibrationOn = false;
         isSoundOn = false;
-    });
+    }
 
     public Image? vibrationIcon;
     public Image? soundIcon;
@@ -49,7 +49,7 @@ public class Setting : Component
     {
         bool wasOpen = isOpen;
         isOpen = !isOpen;
-        if (anim) anim!.Play(wasOpen ? "Setting_Close" : "Setting_Open");
+        if (anim) anim.Play(wasOpen ? "Setting_Close" : "Setting_Open");
     }
 
     public void OnVibrateClick()
@@ -72,7 +72,7 @@ public class Setting : Component
 
     private void UpdateIcons()
     {
-        if (vibrationIcon) vibrationIcon!.sprite = isVibrationOn ? vibrateOn : vibrateOff;
-        if (soundIcon) soundIcon!.sprite = isSoundOn ? soundOn : soundOff;
+        if (vibrationIcon) vibrationIcon.sprite = isVibrationOn ? vibrateOn : vibrateOff;
+        if (soundIcon) soundIcon.sprite = isSoundOn ? soundOn : soundOff;
     }
 }

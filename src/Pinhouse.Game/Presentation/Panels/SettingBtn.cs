@@ -7,11 +7,11 @@ public class SettingBtn : Component
 
     protected override void Start()
     {
-        if (content) content!.SetActive(false);
+        if (content) content.SetActive(false);
     }
 
     public void OnClick()
     {
-        if (content) content!.SetActive(!content.ActiveSelf);
+        if (content) content.SetActive(!content.ActiveSelf);
     }
 }

@@ -23,18 +23,18 @@ public class UIGridItemsFitter : Component
                 $"{Name}: the grid fitter has looks for 1 to {displayerGraphicInfos.Count} entries.");
         var info = displayerGraphicInfos[infoIndex];
         CurrentItemInfo = info;
-        if (bgAspectRatioFitter) bgAspectRatioFitter!.aspectRatio = info.bgAspectRatio;
+        if (bgAspectRatioFitter) bgAspectRatioFitter.aspectRatio = info.bgAspectRatio;
         if (gridLayoutGroup)
         {
-            gridLayoutGroup!.padding.bottom = info.bottomPadding;
+            gridLayoutGroup.padding.bottom = info.bottomPadding;
             gridLayoutGroup.spacing = new Vector2(info.horizontalSpacing, gridLayoutGroup.spacing.Y);
             gridLayoutGroup.cellSize = info.cellSize;
         }
         if (contentLayoutElement)
         {
-            contentLayoutElement!.preferredWidth = info.contentSize.X;
+            contentLayoutElement.preferredWidth = info.contentSize.X;
             contentLayoutElement.preferredHeight = info.contentSize.Y;
         }
-        if (BG) BG!.sprite = info.bgSprite;
+        if (BG) BG.sprite = info.bgSprite;
     }
 }

@@ -14,7 +14,7 @@ public class UIPanelEventConnector : Component
     protected override void OnEnable()
     {
         if (!panelEvent || !uiPanel) return;
-        panelEvent!.RegisterShowListener(uiPanel!.Show);
+        panelEvent.RegisterShowListener(uiPanel.Show);
         panelEvent.RegisterHideListener(uiPanel.Hide);
     }
 

@@ -58,17 +58,17 @@ public class LockSign : Component
 
     protected override void OnEnable()
     {
-        if (simpleTrigger) simpleTrigger!.onTriggerEnterEvent += EnteredListener;
-        if (graphic) graphic!.SetActive(false);
+        if (simpleTrigger) simpleTrigger.onTriggerEnterEvent += EnteredListener;
+        if (graphic) graphic.SetActive(false);
     }
 
     protected override void OnDisable()
     {
-        if (simpleTrigger) simpleTrigger!.onTriggerEnterEvent -= EnteredListener;
+        if (simpleTrigger) simpleTrigger.onTriggerEnterEvent -= EnteredListener;
         // The pending sink call dies with the object; start the next visit from rest, or the sign would never pop again.
         StopTween();
         isLockActive = false;
-        if (graphic) graphic!.Transform.LocalScale = Vector3.Zero;
+        if (graphic) graphic.Transform.LocalScale = Vector3.Zero;
     }
 
     protected override void OnDestroy()
@@ -93,7 +93,7 @@ public class LockSign : Component
         StopListeningToLevel();
         LevelNumber.Register(LevelListener);
         listeningToLevel = true;
-        if (levelText) levelText!.text = unlockLvl.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (levelText) levelText.text = unlockLvl.ToString(System.Globalization.CultureInfo.InvariantCulture);
         if (LevelNumber.Value >= hideLvl) Activate(false);
     }
 
@@ -109,7 +109,7 @@ public class LockSign : Component
     {
         if (!other || !other.SceneObject.HasLayerMask(layer) || isLockActive) return;
         if (!graphic) return;
-        graphic!.SetActive(true);
+        graphic.SetActive(true);
         isLockActive = true;
         startScale = Vector3.Zero;
         endScale = activeScale;
@@ -123,10 +123,10 @@ public class LockSign : Component
         if (!graphic) return;
         startScale = activeScale;
         endScale = Vector3.Zero;
-        Tween(graphic!.Transform.Position, RestPosition, SinkTime, null, onSinkEnded ??= OnSinkEnded);
+        Tween(graphic.Transform.Position, RestPosition, SinkTime, null, onSinkEnded ??= OnSinkEnded);
     }
 
-    private Vector3 RestPosition => initialPosTr ? initialPosTr!.Position : Transform.Position;
+    private Vector3 RestPosition => initialPosTr ? initialPosTr.Position : Transform.Position;
 
     private void Tween(Vector3 from, Vector3 to, float time, Curve? curve, Action onEnd)
     {
@@ -141,7 +141,7 @@ public class LockSign : Component
             return;
         }
         tweener = new Tweener_Vector3(new TweenValueHelper<Vector3>(from, to, time, false, curve, moveGraphic ??= MoveGraphic, onEnd));
-        tweenIndex = handler!.StartTween(tweener);
+        tweenIndex = handler.StartTween(tweener);
     }
 
     private void MoveGraphic(Vector3 position) => Place(position, tweener?.valueHelper?.t ?? 1f);
@@ -150,7 +150,7 @@ public class LockSign : Component
     {
         if (!graphic) return;
         float extra = extraHeightCurve?.Evaluate(progress) ?? 0f;
-        graphic!.Transform.Position = position + new Vector3(0f, extra, 0f);
+        graphic.Transform.Position = position + new Vector3(0f, extra, 0f);
         graphic.Transform.LocalScale = Vector3.Lerp(startScale, endScale, Math.Clamp(progress, 0f, 1f));
     }
 

@@ -10,6 +10,6 @@ public class PriceTag : Component
 
     public void SetPrice(int price)
     {
-        if (amountText) amountText!.text = price.ToString(CultureInfo.InvariantCulture);
+        if (amountText) amountText.text = price.ToString(CultureInfo.InvariantCulture);
     }
 }

@@ -42,7 +42,7 @@ public class ResourceItemDisplayer : PooledBehaviour
     public void SetData(ScriptableInventoryItem item, int amount, bool isProvided)
     {
         Item = item;
-        if (icon) icon!.sprite = item ? item.Icon : "";
+        if (icon) icon.sprite = item ? item.Icon : "";
         WriteAmount(MathUtil.GetAbbreviatedString(amount));
         OnDisableEvent = null;
         CheckPaid(isProvided);
@@ -73,15 +73,15 @@ public class ResourceItemDisplayer : PooledBehaviour
 
     private void CheckPaid(bool isProvided)
     {
-        if (checkImage) checkImage!.SceneObject.SetActive(isProvided);
-        if (amountText) amountText!.SceneObject.SetActive(!isProvided);
+        if (checkImage) checkImage.SceneObject.SetActive(isProvided);
+        if (amountText) amountText.SceneObject.SetActive(!isProvided);
         if (isProvided) SceneObject.SetActive(false);
     }
 
     private void WriteAmount(string amount)
     {
         if (!amountText) return;
-        amountText!.text = amount;
+        amountText.text = amount;
         FitText();
     }
 
@@ -90,7 +90,7 @@ public class ResourceItemDisplayer : PooledBehaviour
         if (!amountText) return;
         CaptureFontSize();
         float size = authoredFontSize;
-        int letters = amountText!.text?.Length ?? 0;
+        int letters = amountText.text?.Length ?? 0;
         if (isTextAutoSize && autoSizeWidth > 0f && letters > 0)
             size = MathF.Min(size, autoSizeWidth / (letters * LetterWidth));
         amountText.fontSize = size;
@@ -98,6 +98,6 @@ public class ResourceItemDisplayer : PooledBehaviour
 
     private void CaptureFontSize()
     {
-        if (authoredFontSize < 0f && amountText) authoredFontSize = amountText!.fontSize;
+        if (authoredFontSize < 0f && amountText) authoredFontSize = amountText.fontSize;
     }
 }

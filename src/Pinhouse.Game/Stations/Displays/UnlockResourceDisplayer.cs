@@ -80,7 +80,7 @@ public class UnlockResourceDisplayer : UnlockerResourceDisplayer_Base
         }
         tweener = new Tweener_Vector3(new TweenValueHelper<Vector3>(Vector3.Zero, to, SpawnTime, false, posCurve,
             placeContent ??= PlaceContentStep, onSpawnEnded ??= OnSpawnEnded));
-        tweenIndex = handler!.StartTween(tweener);
+        tweenIndex = handler.StartTween(tweener);
     }
 
     public void OnDisplayerDisable(ResourceItemDisplayer row)
@@ -104,7 +104,7 @@ public class UnlockResourceDisplayer : UnlockerResourceDisplayer_Base
             if (entry.item is not { } item) continue;
             var row = ResourceItemDisplayer.Create(template);
             if (row == null) continue;
-            row.Transform.SetParent(content!.Transform, keepWorld: false);
+            row.Transform.SetParent(content.Transform, keepWorld: false);
             row.Transform.LocalPosition = firstPlace + rowSpacing * place++;
             int provided = entry.GetProvidedAmount(key);
             // A price lowered after it was paid leaves more paid than asked: that is paid, with nothing left.
@@ -131,7 +131,7 @@ public class UnlockResourceDisplayer : UnlockerResourceDisplayer_Base
     {
         if (!content) return;
         float extra = extraHeightCurve?.Evaluate(progress) ?? 0f;
-        content!.Transform.LocalPosition = position + new Vector3(0f, extra, 0f);
+        content.Transform.LocalPosition = position + new Vector3(0f, extra, 0f);
         content.Transform.LocalScale = Vector3.Lerp(startScale, activeScale, Math.Clamp(progress, 0f, 1f));
     }
 

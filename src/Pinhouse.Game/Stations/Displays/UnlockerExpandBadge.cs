@@ -17,7 +17,7 @@ public class UnlockerExpandBadge : Component
     {
         if (!unlocker) return;
         var pad = unlocker!;
-        if (levelText) levelText!.text = pad.Data.unlockLevel.ToString(CultureInfo.InvariantCulture);
+        if (levelText) levelText.text = pad.Data.unlockLevel.ToString(CultureInfo.InvariantCulture);
         if (pad.IsActive || pad.Data.IsUnlocked)
         {
             HideBadge();
@@ -32,12 +32,12 @@ public class UnlockerExpandBadge : Component
     public void HideBadge()
     {
         StopListening();
-        if (content) content!.SetActive(false);
+        if (content) content.SetActive(false);
     }
 
     public void ShowBadge()
     {
-        if (content) content!.SetActive(true);
+        if (content) content.SetActive(true);
     }
 
     private void StopListening()

@@ -28,7 +28,7 @@ public abstract class UnlockerResourceDisplayer_Base : Component
     /// <summary>The pad's price; taken from the pad before the first frame, or when first needed.</summary>
     public UnlockerData_Resource? Data
     {
-        get => data ??= Unlocker ? Unlocker!.ResourceData : null;
+        get => data ??= Unlocker ? Unlocker.ResourceData : null;
         set => data = value;
     }
 
@@ -48,13 +48,13 @@ public abstract class UnlockerResourceDisplayer_Base : Component
     {
         if (isShown || !SceneObject.ActiveInHierarchy) return;
         isShown = true;
-        if (content) content!.SetActive(true);
+        if (content) content.SetActive(true);
     }
 
     public virtual void Hide()
     {
         isShown = false;
-        if (content) content!.SetActive(false);
+        if (content) content.SetActive(false);
     }
 
     /// <summary>One payment step: <paramref name="remainAmount"/> of <paramref name="item"/> is still to pay.</summary>
@@ -78,17 +78,17 @@ public abstract class UnlockerResourceDisplayer_Base : Component
         var handler = TweenerHandler.Instance;
         if (!handler)
         {
-            content!.Transform.LocalScale = to;
+            content.Transform.LocalScale = to;
             return;
         }
-        areaTweener = new Tweener_Vector3(new TweenValueHelper<Vector3>(content!.Transform.LocalScale, to, AreaTweenTime, false, null,
+        areaTweener = new Tweener_Vector3(new TweenValueHelper<Vector3>(content.Transform.LocalScale, to, AreaTweenTime, false, null,
             scaleContent ??= ScaleContent, onAreaTweenEnded ??= OnAreaTweenEnded));
-        areaTweenIndex = handler!.StartTween(areaTweener);
+        areaTweenIndex = handler.StartTween(areaTweener);
     }
 
     private void ScaleContent(Vector3 scale)
     {
-        if (content) content!.Transform.LocalScale = scale;
+        if (content) content.Transform.LocalScale = scale;
     }
 
     private void OnAreaTweenEnded()

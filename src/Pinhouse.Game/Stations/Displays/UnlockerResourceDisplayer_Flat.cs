@@ -30,6 +30,6 @@ public class UnlockerResourceDisplayer_Flat : UnlockerResourceDisplayer_Base
 
     private void WriteCash(int amount)
     {
-        if (cashText) cashText!.text = amount.ToString(CultureInfo.InvariantCulture);
+        if (cashText) cashText.text = amount.ToString(CultureInfo.InvariantCulture);
     }
 }

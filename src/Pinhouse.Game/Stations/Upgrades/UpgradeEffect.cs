@@ -25,7 +25,7 @@ public class UpgradeEffect : ParticlePool
         ArgumentNullException.ThrowIfNull(target);
         // A copy of an upgrade-effect template is always an upgrade effect.
         var effect = (UpgradeEffect)Create(template, target.Position, size, autoPlay, oneTimeUse, delay);
-        if (effect.text) effect.text!.text = text;
+        if (effect.text) effect.text.text = text;
         effect.target = target;
         effect.followTarget = followTarget;
         return effect;
@@ -33,6 +33,6 @@ public class UpgradeEffect : ParticlePool
 
     protected override void Update()
     {
-        if (followTarget && target) Transform.Position = target!.Position + new Vector3(0f, FollowHeight, 0f);
+        if (followTarget && target) Transform.Position = target.Position + new Vector3(0f, FollowHeight, 0f);
     }
 }

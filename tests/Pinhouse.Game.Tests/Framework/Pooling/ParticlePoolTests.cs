@@ -42,7 +42,7 @@ public class ParticlePoolTests : FrameworkTest
             if (placedAt < 0 && copy.Transform.Position == pos)
             {
                 placedAt = Time.TimeAsDouble - start;
-                playingWhenPlaced = copy.Particle1!.IsPlaying;
+                playingWhenPlaced = copy.Particle1.IsPlaying;
             }
             if (!copy.SceneObject.ActiveSelf) endedAt = Time.TimeAsDouble - start;
         }
@@ -52,7 +52,7 @@ public class ParticlePoolTests : FrameworkTest
         Assert.Equal(new Vector3(2f), copy.Transform.LocalScale);
         Assert.Equal(1f, copy.ParticleDuration1);
         Assert.Equal(placedAt + 1.0, endedAt, 5);
-        Assert.False(copy.Particle1!.IsPlaying);
+        Assert.False(copy.Particle1.IsPlaying);
         Assert.Equal(1, Pool.GetPool(template).AvailableCount);
     }
 

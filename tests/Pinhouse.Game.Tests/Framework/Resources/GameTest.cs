@@ -1,4 +1,3 @@
-using System.Runtime.ExceptionServices;
 using Pinhouse.Framework;
 using Pinhouse.Platform.Core;
 using Pinhouse.Platform.Hosting;
@@ -8,21 +7,9 @@ using Pinhouse.Platform.Scenes;
 namespace Pinhouse.Game.Tests.Framework.Resources;
 
 /// <summary>Starts every test on a fresh engine and an empty in-memory save; a failing step fails the test.</summary>
-public abstract class GameTest
+public abstract class GameTest : EngineTest
 {
-    protected const double Frame60 = 1.0 / 60;
-
-    protected GameTest()
-    {
-        Engine.Reset();
-        Prefs.Reset();
-        EngineLog.ExceptionHandler = (ex, _) => ExceptionDispatchInfo.Capture(ex).Throw();
-    }
-
-    protected static void Frames(int n)
-    {
-        for (int i = 0; i < n; i++) Engine.Frame(Frame60);
-    }
+    protected GameTest() : base(typeof(GameStatus).Assembly, typeof(GameTest).Assembly) { }
 
     /// <summary>Adds a component to a new object, letting <paramref name="configure"/> set its fields
     /// before its creation step runs (as level data does).</summary>

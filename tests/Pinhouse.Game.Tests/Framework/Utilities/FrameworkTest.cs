@@ -1,27 +1,10 @@
-using System.Runtime.ExceptionServices;
-using Pinhouse.Platform.Core;
-using Pinhouse.Platform.Hosting;
+using Pinhouse.Game.Tests.Framework.Resources;
 
 namespace Pinhouse.Game.Tests.Framework;
 
 /// <summary>Starts every framework test on a fresh engine whose failing steps fail the test.</summary>
-public abstract class FrameworkTest
+public abstract class FrameworkTest : GameTest
 {
-    protected FrameworkTest()
-    {
-        Engine.Reset();
-        EngineLog.ExceptionHandler = (ex, _) => ExceptionDispatchInfo.Capture(ex).Throw();
-    }
-
-    protected static void Frames(int n, double seconds)
-    {
-        for (int i = 0; i < n; i++) Engine.Frame(seconds);
-    }
-
     /// <summary>Sets a bound field the way level data does, by its code name.</summary>
-    protected static void Bind(object target, string field, object value)
-    {
-        var f = SerializedFields.Find(target.GetType(), field) ?? throw new InvalidOperationException($"{target.GetType().Name} has no bound field {field}.");
-        f.SetValue(target, value);
-    }
+    protected static void Bind(object target, string field, object value) => LevelData.Set(target, field, value);
 }

@@ -7,7 +7,7 @@ public class StationContentCheckTests : StationTest
 {
     private static readonly string[] AllFields = ["station: /Desk", "simpleTrigger: /Desk", "layer: 256"];
 
-    // A zone written in a scene, with the activator fields given; the activator's entry is on line 9.
+    // A zone written in a scene, with the activator fields given; the activator's entry is on line 8.
     private static string Scene(IEnumerable<string> activatorFields, params string[] moreObjects)
     {
         var lines = new List<string>

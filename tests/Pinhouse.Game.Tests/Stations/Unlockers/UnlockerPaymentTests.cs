@@ -48,9 +48,8 @@ public class UnlockerPaymentTests : GameTest
         Assert.Equal(20, pad.ResourceData.unlockResources[0].GetProvidedAmount(pad.Data.PrefsKey));
 
         var save = Prefs.Store;
-        Engine.Reset();
+        Restart();
         Prefs.Store = save;
-        EngineLog.ExceptionHandler = (ex, _) => System.Runtime.ExceptionServices.ExceptionDispatchInfo.Capture(ex).Throw();
 
         world = new UnlockerWorld();
         world.Wallet.Add(world.Cash, 50);

@@ -251,7 +251,7 @@ public class UnlockingTests : GameTest
         Assert.Equal("Expand", UnlockerWorld.PanelOf(pad).text!.text);
 
         var save = Prefs.Store;
-        Pinhouse.Platform.Hosting.Engine.Reset();
+        Restart();
         Prefs.Store = save;
         world = new UnlockerWorld();
         camera = world.AddCamera();

@@ -7,7 +7,7 @@ using Pinhouse.Platform.Scenes;
 using Pinhouse.Platform.Ui;
 using Pinhouse.Player;
 
-namespace Pinhouse.Game.Tests.Player.Control;
+namespace Pinhouse.Game.Tests.Player;
 
 public class JoystickTests : ControlTest
 {

@@ -1,4 +1,6 @@
-namespace Pinhouse.Platform.Tests.Core;
+using Pinhouse.Platform.Tests.Core;
+
+namespace Pinhouse.Platform.Tests.Scenes;
 
 public class SceneLoadTests : EngineTest
 {

@@ -12,7 +12,7 @@ using Pinhouse.Presentation;
 using Quendal.Movement;
 using Quendal.Stacking;
 
-namespace Pinhouse.Game.Tests.Player.Control;
+namespace Pinhouse.Game.Tests.Player;
 
 /// <summary>A stacker whose count a test sets, as landings and removals would.</summary>
 public sealed class CountedStacker : CharacterItemStacker

@@ -1,8 +1,7 @@
 using System.Numerics;
-using Pinhouse.Desktop.Tests.Support;
 using Pinhouse.Platform.Rendering;
 
-namespace Pinhouse.Desktop.Tests.Rendering;
+namespace Pinhouse.Platform.Tests.Rendering;
 
 public class BoundsTests : EngineTest
 {

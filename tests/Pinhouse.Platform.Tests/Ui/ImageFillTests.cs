@@ -1,8 +1,7 @@
 using System.Numerics;
-using Pinhouse.Desktop.Tests.Support;
 using Pinhouse.Platform.Ui;
 
-namespace Pinhouse.Desktop.Tests.Interface;
+namespace Pinhouse.Platform.Tests.Ui;
 
 public class ImageFillTests : EngineTest
 {

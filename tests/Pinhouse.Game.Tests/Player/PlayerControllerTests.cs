@@ -5,7 +5,7 @@ using Pinhouse.Platform.Input;
 using Pinhouse.Platform.Physics;
 using Pinhouse.Player;
 
-namespace Pinhouse.Game.Tests.Player.Control;
+namespace Pinhouse.Game.Tests.Player;
 
 public class PlayerControllerTests : ControlTest
 {

@@ -7,7 +7,7 @@ using Pinhouse.Platform.Rendering;
 using Pinhouse.Platform.Ui;
 using Pinhouse.Player;
 
-namespace Pinhouse.Game.Tests.Player.Control;
+namespace Pinhouse.Game.Tests.Player;
 
 /// <summary>The joystick the game ships: the input provider asset, its template and the screen view.</summary>
 public class JoystickContentTests : GameTest

@@ -1,9 +1,7 @@
 using System.Numerics;
-using Pinhouse.Desktop.Tests.Support;
-using Pinhouse.Platform.Core;
 using Pinhouse.Platform.Rendering;
 
-namespace Pinhouse.Desktop.Tests.Rendering;
+namespace Pinhouse.Platform.Tests.Rendering;
 
 public class CameraTests : EngineTest
 {

@@ -1,6 +1,6 @@
 using System.Collections;
 
-namespace Pinhouse.Platform.Tests.Core;
+namespace Pinhouse.Platform.Tests.Routines;
 
 public class RoutineTests : EngineTest
 {

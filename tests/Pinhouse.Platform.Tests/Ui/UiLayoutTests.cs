@@ -1,9 +1,7 @@
 using System.Numerics;
-using Pinhouse.Desktop.Tests.Support;
-using Pinhouse.Platform.Core;
 using Pinhouse.Platform.Ui;
 
-namespace Pinhouse.Desktop.Tests.Interface;
+namespace Pinhouse.Platform.Tests.Ui;
 
 public class UiLayoutTests : EngineTest
 {

@@ -1,11 +1,8 @@
 using System.Numerics;
-using Pinhouse.Desktop.Tests.Support;
-using Pinhouse.Framework;
 using Pinhouse.Platform.Content;
-using Pinhouse.Platform.Core;
 using Pinhouse.Platform.Rendering;
 
-namespace Pinhouse.Desktop.Tests.Rendering;
+namespace Pinhouse.Platform.Tests.Rendering;
 
 public class MaterialTests : EngineTest
 {
@@ -70,7 +67,20 @@ public class MaterialTests : EngineTest
     [Fact]
     public void Materials_written_in_level_data_are_found_by_id_with_their_texture_and_colour()
     {
-        ContentDatabase.Load(Path.Combine(RepoPaths.Root, "tests", "Pinhouse.Desktop.Tests", "Fixtures", "render-effects"), [typeof(GameStatus).Assembly]);
+        var root = Directory.CreateTempSubdirectory("pinhouse-materials-").FullName;
+        try
+        {
+            Directory.CreateDirectory(Path.Combine(root, "scenes"));
+            Directory.CreateDirectory(Path.Combine(root, "assets"));
+            File.WriteAllText(Path.Combine(root, "scenes", "index.yaml"), "scenes: []\n");
+            File.WriteAllText(Path.Combine(root, "assets", "materials.yaml"),
+                "assets:\n  - id: guideArrow\n    type: MaterialAsset\n    shader: Unlit\n    texture: arrow\n    color: \"#FFE040\"\n");
+            ContentDatabase.Load(root);
+        }
+        finally
+        {
+            Directory.Delete(root, recursive: true);
+        }
         var m = MaterialLibrary.Find("guideArrow");
         Assert.NotNull(m);
         Assert.Equal("arrow", m.Texture);

@@ -8,7 +8,7 @@ using Pinhouse.Platform.Effects;
 using Pinhouse.Platform.Input;
 using Pinhouse.Player;
 
-namespace Pinhouse.Game.Tests.Player.Control;
+namespace Pinhouse.Game.Tests.Player;
 
 public class ShadowAndStepsTests : ControlTest
 {
