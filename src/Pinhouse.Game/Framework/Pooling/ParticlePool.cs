@@ -31,9 +31,6 @@ public class ParticlePool : PooledBehaviour
     /// <summary>The effect's main duration, read when the copy is placed.</summary>
     public float ParticleDuration1 => ParticleDuration;
 
-    /// <summary>Whether the copy is still waiting to be placed.</summary>
-    public bool IsWaitingToBePlaced => placing;
-
     /// <summary>Takes a copy of <paramref name="template"/> at once and, <paramref name="delay"/> seconds later (0: on
     /// the next frame), scales it to <paramref name="size"/>, moves it to <paramref name="pos"/>, plays it if
     /// <paramref name="autoPlay"/> and, if <paramref name="oneTimeUse"/>, finishes it after its duration.</summary>
