@@ -65,11 +65,25 @@ internal static class CharacterDrawer
         var head = Matrix4x4.CreateTranslation(0f, r - 0.01f * h, 0f) * Matrix4x4.CreateRotationX(pose.HeadNod * MathX.Deg2Rad)
             * Matrix4x4.CreateTranslation(0f, NeckY * h, 0f) * upper;
         res.DrawMesh(sphere, Part(new Vector3(2f * HeadRadius), Vector3.Zero, h) * head, look.skinColor);
-        res.DrawMesh(sphere, Part(new Vector3(0.05f), new Vector3(-0.065f, 0.015f, 0.162f), h) * head, Eye);
-        res.DrawMesh(sphere, Part(new Vector3(0.05f), new Vector3(0.065f, 0.015f, 0.162f), h) * head, Eye);
+        if (FacesTheCamera(head))
+        {
+            res.DrawMesh(sphere, Part(new Vector3(0.05f), new Vector3(-0.065f, 0.015f, 0.162f), h) * head, Eye);
+            res.DrawMesh(sphere, Part(new Vector3(0.05f), new Vector3(0.065f, 0.015f, 0.162f), h) * head, Eye);
+        }
 
         DrawHair(look, head, h, sphere, capsule, res);
         DrawHat(look, head, h, sphere, cylinder, res);
+    }
+
+    // The eyes are two draws that the head hides whenever it is turned away, as it is most of the time on the
+    // player seen from behind; they are left out then.
+    private static bool FacesTheCamera(in Matrix4x4 head)
+    {
+        var camera = Camera.Main;
+        if (camera == null) return true;
+        var centre = head.Translation;
+        var front = Vector3.TransformNormal(Vector3.UnitZ, head);
+        return Vector3.Dot(front, camera.Transform.Position - centre) > -0.2f * front.Length() * Vector3.Distance(camera.Transform.Position, centre);
     }
 
     private static void DrawHair(CharacterLook look, in Matrix4x4 head, float h, Mesh sphere, Mesh capsule, RenderResources res)
@@ -90,10 +104,9 @@ internal static class CharacterDrawer
                 res.DrawMesh(sphere, Part(new Vector3(0.41f, 0.33f, 0.4f), new Vector3(0f, -0.005f, -0.045f), h) * head, c);
                 break;
             case HairStyle.Spikes:
-                Spike(head, h, -30f, -8f, new Vector3(-0.08f, 0.14f, -0.02f), sphere, c, res);
+                Spike(head, h, -30f, -8f, new Vector3(-0.08f, 0.14f, -0.01f), sphere, c, res);
                 Spike(head, h, 0f, -22f, new Vector3(0f, 0.16f, -0.06f), sphere, c, res);
-                Spike(head, h, 30f, -8f, new Vector3(0.08f, 0.14f, -0.02f), sphere, c, res);
-                Spike(head, h, 0f, 24f, new Vector3(0f, 0.15f, 0.05f), sphere, c, res);
+                Spike(head, h, 30f, -8f, new Vector3(0.08f, 0.14f, -0.01f), sphere, c, res);
                 break;
         }
     }
