@@ -34,6 +34,7 @@ internal static class CharacterDrawer
         var sphere = PrimitiveMeshes.Get(PrimitiveShape.Sphere);
         var capsule = PrimitiveMeshes.Get(PrimitiveShape.Capsule);
         var cylinder = PrimitiveMeshes.Get(PrimitiveShape.Cylinder);
+        var small = PrimitiveMeshes.SmallSphere;
 
         // Legs hang from the hips; their rounded tops are inside the body.
         float legX = 0.075f * w * h;
@@ -57,8 +58,8 @@ internal static class CharacterDrawer
         res.DrawMesh(capsule, Limb(leftShoulder, pose.LeftArm, -pose.ArmSpread, ArmWidth * h, ArmLength * h) * upper, look.shirtColor);
         res.DrawMesh(capsule, Limb(rightShoulder, pose.RightArm, pose.ArmSpread, ArmWidth * h, ArmLength * h) * upper, look.shirtColor);
         float reach = (ArmLength - 0.02f) * h;
-        res.DrawMesh(sphere, Hand(leftShoulder, pose.LeftArm, -pose.ArmSpread, reach, HandSize * h) * upper, look.skinColor);
-        res.DrawMesh(sphere, Hand(rightShoulder, pose.RightArm, pose.ArmSpread, reach, HandSize * h) * upper, look.skinColor);
+        res.DrawMesh(small, Hand(leftShoulder, pose.LeftArm, -pose.ArmSpread, reach, HandSize * h) * upper, look.skinColor);
+        res.DrawMesh(small, Hand(rightShoulder, pose.RightArm, pose.ArmSpread, reach, HandSize * h) * upper, look.skinColor);
 
         // The head nods about the neck; hair, hat and eyes go with it. Head-space numbers are from its centre.
         float r = HeadRadius * h;
@@ -67,11 +68,11 @@ internal static class CharacterDrawer
         res.DrawMesh(sphere, Part(new Vector3(2f * HeadRadius), Vector3.Zero, h) * head, look.skinColor);
         if (FacesTheCamera(head))
         {
-            res.DrawMesh(sphere, Part(new Vector3(0.05f), new Vector3(-0.065f, 0.015f, 0.162f), h) * head, Eye);
-            res.DrawMesh(sphere, Part(new Vector3(0.05f), new Vector3(0.065f, 0.015f, 0.162f), h) * head, Eye);
+            res.DrawMesh(small, Part(new Vector3(0.05f), new Vector3(-0.065f, 0.015f, 0.162f), h) * head, Eye);
+            res.DrawMesh(small, Part(new Vector3(0.05f), new Vector3(0.065f, 0.015f, 0.162f), h) * head, Eye);
         }
 
-        DrawHair(look, head, h, sphere, capsule, res);
+        DrawHair(look, head, h, sphere, small, capsule, res);
         DrawHat(look, head, h, sphere, cylinder, res);
     }
 
@@ -86,7 +87,7 @@ internal static class CharacterDrawer
         return Vector3.Dot(front, camera.Transform.Position - centre) > -0.2f * front.Length() * Vector3.Distance(camera.Transform.Position, centre);
     }
 
-    private static void DrawHair(CharacterLook look, in Matrix4x4 head, float h, Mesh sphere, Mesh capsule, RenderResources res)
+    private static void DrawHair(CharacterLook look, in Matrix4x4 head, float h, Mesh sphere, Mesh small, Mesh capsule, RenderResources res)
     {
         if (look.hair == HairStyle.None) return;
         var c = look.hairColor;
@@ -98,15 +99,15 @@ internal static class CharacterDrawer
                 res.DrawMesh(capsule, Part(new Vector3(0.3f, 0.14f, 0.1f), new Vector3(0f, -0.08f, -0.14f), h) * head, c);
                 break;
             case HairStyle.Bun:
-                res.DrawMesh(sphere, Part(new Vector3(0.15f), new Vector3(0f, 0.17f, -0.1f), h) * head, c);
+                res.DrawMesh(small, Part(new Vector3(0.15f), new Vector3(0f, 0.17f, -0.1f), h) * head, c);
                 break;
             case HairStyle.Bob:
                 res.DrawMesh(sphere, Part(new Vector3(0.41f, 0.33f, 0.4f), new Vector3(0f, -0.005f, -0.045f), h) * head, c);
                 break;
             case HairStyle.Spikes:
-                Spike(head, h, -30f, -8f, new Vector3(-0.08f, 0.14f, -0.01f), sphere, c, res);
-                Spike(head, h, 0f, -22f, new Vector3(0f, 0.16f, -0.06f), sphere, c, res);
-                Spike(head, h, 30f, -8f, new Vector3(0.08f, 0.14f, -0.01f), sphere, c, res);
+                Spike(head, h, -30f, -8f, new Vector3(-0.08f, 0.14f, -0.01f), small, c, res);
+                Spike(head, h, 0f, -22f, new Vector3(0f, 0.16f, -0.06f), small, c, res);
+                Spike(head, h, 30f, -8f, new Vector3(0.08f, 0.14f, -0.01f), small, c, res);
                 break;
         }
     }
