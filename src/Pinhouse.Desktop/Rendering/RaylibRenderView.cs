@@ -47,7 +47,15 @@ internal sealed class RaylibRenderView : IRenderView, IDisposable
 
         var renderers = collector.Renderers;
         LastRendererCount = camera != null ? renderers.Count : 0;
-        if (camera != null) DrawWorld(camera, width, height);
+        CarriedSway.Apply(collector.Characters, collector.CharacterAnimators);
+        try
+        {
+            if (camera != null) DrawWorld(camera, width, height);
+        }
+        finally
+        {
+            CarriedSway.Restore();
+        }
 
         ui.Draw(collector.Canvases, width, height);
         if (notices.Draw(width, height)) res.Stats.Batch();
