@@ -9,7 +9,7 @@ namespace Pinhouse.Desktop.Rendering;
 /// <summary>Draws the notices for the player over everything, at the top centre: each a dark panel with its text
 /// wrapped to the screen's width, stacked downwards oldest first, fading out at the end of its time. A notice's
 /// lines are laid out once per screen width and font size.</summary>
-internal sealed unsafe class NoticeDrawer
+internal sealed unsafe class NoticeDrawer(Fonts fonts)
 {
     private const float Margin = 12f, Gap = 8f, Padding = 10f;
     private static readonly Color Panel = new(18, 18, 24, 225);
@@ -34,9 +34,8 @@ internal sealed unsafe class NoticeDrawer
         Forget(notices);
         if (notices.Count == 0) return false;
 
-        var font = Raylib.GetFontDefault();
         float size = Math.Clamp(screenHeight / 32f, 14f, 30f);
-        float spacing = size / 10f;
+        var font = fonts.Pick(null, size, out float spacing);
         int maxText = (int)(Math.Min(screenWidth * 0.9f, 60f * size) - 2 * Padding);
         float now = Time.UnscaledTime;
         float y = Margin;

@@ -12,11 +12,23 @@ internal sealed unsafe class TextureLibrary : IDisposable
     private readonly HashSet<string> reported = new(StringComparer.Ordinal);
     private readonly Action<string> report;
 
-    public TextureLibrary(Action<string> report) => this.report = report;
+    public TextureLibrary(Action<string> report)
+    {
+        this.report = report;
+        Fonts = new Fonts(report);
+    }
+
+    /// <summary>The font faces of the level data.</summary>
+    public Fonts Fonts { get; }
 
     public Texture2D White { get; private set; }
 
     public Texture2D Soft { get; private set; }
+
+    /// <summary>The round textures of interface cards and their shadows (see <see cref="RoundedBoxes"/>).</summary>
+    public Texture2D RoundFill { get; private set; }
+
+    public Texture2D RoundShadow { get; private set; }
 
     /// <summary>The named sprites of images and world sprites.</summary>
     public SpriteSet Sprites { get; } = new();
@@ -24,6 +36,9 @@ internal sealed unsafe class TextureLibrary : IDisposable
     public void Load()
     {
         Sprites.Load();
+        Fonts.Load();
+        RoundFill = byName["roundFill"] = RoundedBoxes.BuildFill();
+        RoundShadow = byName["roundShadow"] = RoundedBoxes.BuildShadow();
         White = Add("white", 4, 4, (_, _) => new Color(255, 255, 255, 255));
         Soft = Add("soft", 64, 64, (x, y) =>
         {
@@ -78,6 +93,7 @@ internal sealed unsafe class TextureLibrary : IDisposable
     public void Dispose()
     {
         Sprites.Dispose();
+        Fonts.Dispose();
         foreach (var t in byName.Values) Raylib.UnloadTexture(t);
         byName.Clear();
     }
