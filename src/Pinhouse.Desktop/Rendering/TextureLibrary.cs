@@ -16,6 +16,7 @@ internal sealed unsafe class TextureLibrary : IDisposable
     {
         this.report = report;
         Fonts = new Fonts(report);
+        Sprites = new SpriteSet(report);
     }
 
     /// <summary>The font faces of the level data.</summary>
@@ -31,7 +32,7 @@ internal sealed unsafe class TextureLibrary : IDisposable
     public Texture2D RoundShadow { get; private set; }
 
     /// <summary>The named sprites of images and world sprites.</summary>
-    public SpriteSet Sprites { get; } = new();
+    public SpriteSet Sprites { get; }
 
     public void Load()
     {
