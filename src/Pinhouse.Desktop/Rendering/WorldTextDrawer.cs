@@ -18,7 +18,7 @@ internal sealed unsafe class WorldTextDrawer(Utf8Cache utf8)
         var fonts = res.Textures.Fonts;
         float tanHalf = MathF.Tan(Math.Clamp(camera.fieldOfView, 1f, 179f) * 0.5f * (MathF.PI / 180f));
         var view = camera.Transform;
-        Vector3 right = view.Right, up = view.Up, forward = view.Forward;
+        Vector3 right = view.Right, up = view.Up;
         float aspect = (float)width / Math.Max(height, 1);
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
@@ -38,11 +38,12 @@ internal sealed unsafe class WorldTextDrawer(Utf8Cache utf8)
             float layoutSize = font.BaseSize;
             float spacing = spacingOnScreen * layoutSize / pixels;
             float s = worldHeight / layoutSize;
-            // Letters run along the camera's right and down its up axis (text lays out with y downwards).
+            // Letters run along the camera's right and down its up axis (text lays out with y downwards). Raylib gives
+            // 2D vertices a layering depth near -1; the third row is zero so that depth never moves a text off its point.
             var world = new Matrix4x4(
                 right.X * s, right.Y * s, right.Z * s, 0f,
                 -up.X * s, -up.Y * s, -up.Z * s, 0f,
-                forward.X, forward.Y, forward.Z, 0f,
+                0f, 0f, 0f, 0f,
                 at.X, at.Y, at.Z, 1f);
             Rlgl.PushMatrix();
             Rlgl.MultMatrixf((float*)&world);
@@ -52,11 +53,13 @@ internal sealed unsafe class WorldTextDrawer(Utf8Cache utf8)
                 var origin = new Vector2(-measured.X * 0.5f, -measured.Y * 0.5f);
                 if (t.outline)
                 {
+                    // The outline fades with its letters.
+                    var outline = new RlColor(Outline.R, Outline.G, Outline.B, (byte)(Outline.A * Math.Clamp(t.color.A, 0f, 1f)));
                     float o = layoutSize / 16f;
-                    Raylib.DrawTextEx(font, (sbyte*)bytes, origin + new Vector2(-o, 0), layoutSize, spacing, Outline);
-                    Raylib.DrawTextEx(font, (sbyte*)bytes, origin + new Vector2(o, 0), layoutSize, spacing, Outline);
-                    Raylib.DrawTextEx(font, (sbyte*)bytes, origin + new Vector2(0, -o), layoutSize, spacing, Outline);
-                    Raylib.DrawTextEx(font, (sbyte*)bytes, origin + new Vector2(0, o), layoutSize, spacing, Outline);
+                    Raylib.DrawTextEx(font, (sbyte*)bytes, origin + new Vector2(-o, 0), layoutSize, spacing, outline);
+                    Raylib.DrawTextEx(font, (sbyte*)bytes, origin + new Vector2(o, 0), layoutSize, spacing, outline);
+                    Raylib.DrawTextEx(font, (sbyte*)bytes, origin + new Vector2(0, -o), layoutSize, spacing, outline);
+                    Raylib.DrawTextEx(font, (sbyte*)bytes, origin + new Vector2(0, o), layoutSize, spacing, outline);
                 }
                 Raylib.DrawTextEx(font, (sbyte*)bytes, origin, layoutSize, spacing, Colors.ToRaylib(t.color));
             }

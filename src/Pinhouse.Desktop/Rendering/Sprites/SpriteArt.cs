@@ -34,6 +34,8 @@ internal static partial class SpriteArt
         new("soundOff", Size, Size, SoundOff),
         new("vibrateOn", Size, Size, VibrateOn),
         new("vibrateOff", Size, Size, VibrateOff),
+        new("card", 256, 128, Card),
+        new("badge", Size, Size, Badge),
     ];
 
     private const uint White = 0xFFFFFFFF;
