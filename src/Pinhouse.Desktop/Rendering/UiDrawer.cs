@@ -129,7 +129,8 @@ internal sealed unsafe class UiDrawer(Utf8Cache utf8, TextureLibrary textures, F
             var measured = Raylib.MeasureTextEx(font, (sbyte*)bytes, size, spacing);
             var box = placement.Box.Scaled(placement.PixelsPerUnit);
             var bottomLeft = Text.Place(box, measured, text.alignment);
-            var topLeft = new Vector2(bottomLeft.X, screenHeight - (bottomLeft.Y + measured.Y));
+            // On whole pixels, so a text at its atlas's size is drawn texel for pixel and the same letter looks the same everywhere.
+            var topLeft = new Vector2(MathF.Round(bottomLeft.X), MathF.Round(screenHeight - (bottomLeft.Y + measured.Y)));
             Raylib.DrawTextEx(font, (sbyte*)bytes, topLeft, size, spacing, color);
         }
         stats.Interface(font.Texture.Id);
