@@ -201,9 +201,9 @@ public class PlayerWindowTests(DisplayFixture display, ITestOutputHelper output)
     /// reaches that far (and starts past the grown icon).</summary>
     private static List<string> CashGlyphs(PngPixels png, bool settled)
     {
-        // At rest the card spans x 24 to 214 and y 24 to 80 with a 3-pixel outline, the icon ends at x 76; rows
-        // inside the outline hold only the icon and the amount, even while the card is a fifth larger.
-        int left = settled ? 80 : 90, right = settled ? 208 : 245, top = 30, bottom = 75;
+        // At rest the card spans x 24 to 214 and y 24 to 80 with a 3-pixel outline and corners of 14, the icon ends
+        // at x 76; rows clear of the corners hold only the icon and the amount, even while the card is a fifth larger.
+        int left = settled ? 80 : 90, right = settled ? 205 : CardRightEdge(png), top = 38, bottom = 67;
         // The amount is drawn in dark #2B2D42 on the white card; its smoothed edges count from half way.
         bool Ink(int x, int y)
         {
@@ -225,6 +225,18 @@ public class PlayerWindowTests(DisplayFixture display, ITestOutputHelper output)
         int inkBottom = Enumerable.Range(top, bottom - top).Last(y => Enumerable.Range(left, right - left).Any(x => Ink(x, y)));
         return columns.Select(c => string.Join('\n', Enumerable.Range(inkTop, inkBottom - inkTop + 1)
             .Select(y => new string(Enumerable.Range(c.From, c.To - c.From).Select(x => Ink(x, y) ? '#' : '.').ToArray())))).ToList();
+    }
+
+    // Past the card lies the world, which may be as dark as the ink: a growing card is searched up to its white.
+    private static int CardRightEdge(PngPixels png)
+    {
+        int right = 0;
+        for (int x = 90; x < 270; x++)
+        {
+            var (r, g, b) = Rgb(png.At(x, 52));
+            if (r >= 250 && g >= 250 && b >= 250) right = x;
+        }
+        return right;
     }
 
     /// <summary>The row shows <paramref name="cash"/>: as many glyphs as it has digits, and, when the entry is at
