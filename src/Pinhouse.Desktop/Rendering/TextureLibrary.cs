@@ -4,8 +4,8 @@ using Raylib_cs;
 namespace Pinhouse.Desktop.Rendering;
 
 /// <summary>The textures the renderer knows by name, all drawn in code at start-up: "white", "soft" (a round soft
-/// spot for shadows and particles), "arrow" (chevrons pointing along a line), "dash" (a dashed line) and "ring".
-/// "roundFill" and "roundShadow" (the discs interface cards are cut from, see <see cref="RoundedBoxes"/>). An unknown
+/// spot for shadows and particles), "arrow" (chevrons pointing along a line), "dash" (a dashed line), "ring",
+/// and "roundFill" and "roundShadow" (the discs interface cards are cut from, see <see cref="RoundedBoxes"/>). An unknown
 /// name is reported once and drawn white. It also holds the game's sprite set and the level data's font faces.</summary>
 internal sealed unsafe class TextureLibrary : IDisposable
 {
