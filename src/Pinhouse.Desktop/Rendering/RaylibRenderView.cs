@@ -26,7 +26,7 @@ internal sealed class RaylibRenderView : IRenderView, IDisposable
         var say = report ?? (m => Console.Error.WriteLine("pinhouse: " + m));
         res = new RenderResources(say);
         ui = new UiDrawer(utf8, res.Textures, res.Stats);
-        notices = new NoticeDrawer(res.Textures.Fonts);
+        notices = new NoticeDrawer(res.Textures);
         worldText = new WorldTextDrawer(utf8);
         overlayFailed = ex => EngineLog.Exception(ex, null);
     }
