@@ -6,15 +6,15 @@ using Time = Pinhouse.Platform.Timing.Time;
 
 namespace Pinhouse.Desktop.Rendering;
 
-/// <summary>Draws the notices for the player over everything, at the top centre: each a dark panel with its text
-/// wrapped to the screen's width, stacked downwards oldest first, fading out at the end of its time. A notice's
-/// lines are laid out once per screen width and font size.</summary>
-internal sealed unsafe class NoticeDrawer
+/// <summary>Draws the notices for the player over everything, at the top centre: each an interface card (white,
+/// rounded, dark outline) with its dark text wrapped to the screen's width, stacked downwards oldest first, fading
+/// out at the end of its time. A notice's lines are laid out once per screen width and font size.</summary>
+internal sealed unsafe class NoticeDrawer(TextureLibrary textures)
 {
     private const float Margin = 12f, Gap = 8f, Padding = 10f;
-    private static readonly Color Panel = new(18, 18, 24, 225);
-    private static readonly Color Edge = new(240, 190, 60, 255);
-    private static readonly Color Ink = new(250, 250, 250, 255);
+    private static readonly Color Panel = new(255, 255, 255, 255);
+    private static readonly Color Edge = new(0x2B, 0x2D, 0x42, 255);
+    private static readonly Color Ink = new(0x2B, 0x2D, 0x42, 255);
 
     private sealed class Layout(Notice notice, int width, float size)
     {
@@ -34,9 +34,8 @@ internal sealed unsafe class NoticeDrawer
         Forget(notices);
         if (notices.Count == 0) return false;
 
-        var font = Raylib.GetFontDefault();
         float size = Math.Clamp(screenHeight / 32f, 14f, 30f);
-        float spacing = size / 10f;
+        var font = textures.Fonts.Pick(null, size, out float spacing);
         int maxText = (int)(Math.Min(screenWidth * 0.9f, 60f * size) - 2 * Padding);
         float now = Time.UnscaledTime;
         float y = Margin;
@@ -47,8 +46,9 @@ internal sealed unsafe class NoticeDrawer
             float height = layout.Lines.Count * size * 1.25f + 2 * Padding - size * 0.25f;
             float width = layout.TextWidth + 2 * Padding;
             var box = new Rectangle((screenWidth - width) / 2f, y, width, height);
-            Raylib.DrawRectangleRounded(box, 0.25f, 6, Fade(Panel, opacity));
-            Raylib.DrawRectangleRoundedLinesEx(box, 0.25f, 6, 2f, Fade(Edge, opacity));
+            float radius = Math.Min(14f, height * 0.5f);
+            RoundedBoxes.Draw(textures.RoundFill, box.X, box.Y, box.X + box.Width, box.Y + box.Height, radius, Fade(Edge, opacity));
+            RoundedBoxes.Draw(textures.RoundFill, box.X + 3f, box.Y + 3f, box.X + box.Width - 3f, box.Y + box.Height - 3f, radius - 3f, Fade(Panel, opacity));
             float lineY = y + Padding;
             for (int l = 0; l < layout.Lines.Count; l++)
             {

@@ -17,7 +17,7 @@ internal sealed class RaylibRenderView : IRenderView, IDisposable
     private readonly Utf8Cache utf8 = new();
     private readonly UiDrawer ui;
     private readonly WorldTextDrawer worldText;
-    private readonly NoticeDrawer notices = new();
+    private readonly NoticeDrawer notices;
     private readonly RenderResources res;
     private readonly Action<Exception> overlayFailed;
 
@@ -25,7 +25,8 @@ internal sealed class RaylibRenderView : IRenderView, IDisposable
     {
         var say = report ?? (m => Console.Error.WriteLine("pinhouse: " + m));
         res = new RenderResources(say);
-        ui = new UiDrawer(utf8, res.Textures.Sprites, res.Stats);
+        ui = new UiDrawer(utf8, res.Textures, res.Stats);
+        notices = new NoticeDrawer(res.Textures);
         worldText = new WorldTextDrawer(utf8);
         overlayFailed = ex => EngineLog.Exception(ex, null);
     }

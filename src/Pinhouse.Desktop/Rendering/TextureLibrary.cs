@@ -4,26 +4,43 @@ using Raylib_cs;
 namespace Pinhouse.Desktop.Rendering;
 
 /// <summary>The textures the renderer knows by name, all drawn in code at start-up: "white", "soft" (a round soft
-/// spot for shadows and particles), "arrow" (chevrons pointing along a line), "dash" (a dashed line) and "ring".
-/// An unknown name is reported once and drawn white. It also holds the game's sprite set.</summary>
+/// spot for shadows and particles), "arrow" (chevrons pointing along a line), "dash" (a dashed line), "ring",
+/// and "roundFill" and "roundShadow" (the discs interface cards are cut from, see <see cref="RoundedBoxes"/>). An unknown
+/// name is reported once and drawn white. It also holds the game's sprite set and the level data's font faces.</summary>
 internal sealed unsafe class TextureLibrary : IDisposable
 {
     private readonly Dictionary<string, Texture2D> byName = new(StringComparer.OrdinalIgnoreCase);
     private readonly HashSet<string> reported = new(StringComparer.Ordinal);
     private readonly Action<string> report;
 
-    public TextureLibrary(Action<string> report) => this.report = report;
+    public TextureLibrary(Action<string> report)
+    {
+        this.report = report;
+        Fonts = new Fonts(report);
+        Sprites = new SpriteSet(report);
+    }
+
+    /// <summary>The font faces of the level data.</summary>
+    public Fonts Fonts { get; }
 
     public Texture2D White { get; private set; }
 
     public Texture2D Soft { get; private set; }
 
+    /// <summary>The round textures of interface cards and their shadows (see <see cref="RoundedBoxes"/>).</summary>
+    public Texture2D RoundFill { get; private set; }
+
+    public Texture2D RoundShadow { get; private set; }
+
     /// <summary>The named sprites of images and world sprites.</summary>
-    public SpriteSet Sprites { get; } = new();
+    public SpriteSet Sprites { get; }
 
     public void Load()
     {
         Sprites.Load();
+        Fonts.Load();
+        RoundFill = byName["roundFill"] = RoundedBoxes.BuildFill();
+        RoundShadow = byName["roundShadow"] = RoundedBoxes.BuildShadow();
         White = Add("white", 4, 4, (_, _) => new Color(255, 255, 255, 255));
         Soft = Add("soft", 64, 64, (x, y) =>
         {
@@ -78,6 +95,7 @@ internal sealed unsafe class TextureLibrary : IDisposable
     public void Dispose()
     {
         Sprites.Dispose();
+        Fonts.Dispose();
         foreach (var t in byName.Values) Raylib.UnloadTexture(t);
         byName.Clear();
     }

@@ -8,11 +8,13 @@ using Image = Pinhouse.Platform.Ui.Image;
 namespace Pinhouse.Desktop.Rendering;
 
 /// <summary>Draws the screen interface: each canvas's tree in hierarchy order, images as their named sprite or,
-/// without one, as filled rectangles (cut by their fill), and texts in raylib's default font. Nested canvases draw
-/// in their own turn. Each draw tells the frame's stats which texture its quads used: rectangles and circle sectors
-/// use raylib's shapes texture, texts the font's, sprites their own.</summary>
-internal sealed unsafe class UiDrawer(Utf8Cache utf8, SpriteSet sprites, FrameStats stats)
+/// without one, as filled rectangles (cut by their fill; rounded, outlined and shadowed when they ask), and texts
+/// in their font face. Nested canvases draw in their own turn. Each draw tells the frame's stats which texture its
+/// quads used: square rectangles and circle sectors use raylib's shapes texture, rounded ones the round textures,
+/// texts their atlas, sprites their own.</summary>
+internal sealed unsafe class UiDrawer(Utf8Cache utf8, TextureLibrary textures, FrameStats stats)
 {
+    private readonly SpriteSet sprites = textures.Sprites;
     private int screenWidth, screenHeight;
     private uint shapesTexture;
 
@@ -76,8 +78,41 @@ internal sealed unsafe class UiDrawer(Utf8Cache utf8, SpriteSet sprites, FrameSt
         }
         var visible = image.VisibleBox(box);
         if (visible.Size.X <= 0f || visible.Size.Y <= 0f) return;
-        Raylib.DrawRectangleRec(ToScreenRect(visible), color);
-        stats.Interface(shapesTexture);
+        float ppu = placement.PixelsPerUnit * MathF.Abs(placement.Scale.Y);
+        if (image.cornerRadius <= 0f && image.outlineWidth <= 0f && image.shadowColor.A <= 0f)
+        {
+            Raylib.DrawRectangleRec(ToScreenRect(visible), color);
+            stats.Interface(shapesTexture);
+            return;
+        }
+        DrawCard(image, visible, ppu, color);
+    }
+
+    // Shadow, then the outline as a rounded rectangle, then the fill inset by the outline's width.
+    private void DrawCard(Image image, UiBox box, float ppu, Raylib_cs.Color color)
+    {
+        float radius = image.cornerRadius * ppu;
+        float x0 = box.Min.X, x1 = box.Max.X, y0 = screenHeight - box.Max.Y, y1 = screenHeight - box.Min.Y;
+        var shadow = Colors.ToRaylib(image.shadowColor);
+        if (shadow.A > 0)
+        {
+            shadow.A = (byte)(shadow.A * color.A / 255);
+            float soft = MathF.Max(image.shadowSoftness * ppu, 1f);
+            float dx = image.shadowOffset.X * ppu, dy = -image.shadowOffset.Y * ppu;
+            RoundedBoxes.Draw(textures.RoundShadow, x0 + dx - soft, y0 + dy - soft, x1 + dx + soft, y1 + dy + soft, radius + 2f * soft, shadow);
+            stats.Interface(textures.RoundShadow.Id);
+        }
+        float outline = MathF.Min(image.outlineWidth * ppu, MathF.Min(x1 - x0, y1 - y0) * 0.5f);
+        if (outline > 0f)
+        {
+            var edge = Colors.ToRaylib(image.outlineColor);
+            edge.A = (byte)(edge.A * color.A / 255);
+            RoundedBoxes.Draw(textures.RoundFill, x0, y0, x1, y1, radius, edge);
+            x0 += outline; y0 += outline; x1 -= outline; y1 -= outline;
+            radius = MathF.Max(radius - outline, 0f);
+        }
+        RoundedBoxes.Draw(textures.RoundFill, x0, y0, x1, y1, radius, color);
+        stats.Interface(textures.RoundFill.Id);
     }
 
     private void DrawText(Text text, in UiPlacement placement)
@@ -88,14 +123,14 @@ internal sealed unsafe class UiDrawer(Utf8Cache utf8, SpriteSet sprites, FrameSt
         if (color.A == 0) return;
         float size = text.fontSize * placement.PixelsPerUnit * MathF.Abs(placement.Scale.Y);
         if (size < 1f) return;
-        float spacing = size / 10f;
-        var font = Raylib.GetFontDefault();
+        var font = textures.Fonts.Pick(text.font, size, out float spacing);
         fixed (byte* bytes = utf8.Get(text.text))
         {
             var measured = Raylib.MeasureTextEx(font, (sbyte*)bytes, size, spacing);
             var box = placement.Box.Scaled(placement.PixelsPerUnit);
             var bottomLeft = Text.Place(box, measured, text.alignment);
-            var topLeft = new Vector2(bottomLeft.X, screenHeight - (bottomLeft.Y + measured.Y));
+            // On whole pixels, so a text at its atlas's size is drawn texel for pixel and the same letter looks the same everywhere.
+            var topLeft = new Vector2(MathF.Round(bottomLeft.X), MathF.Round(screenHeight - (bottomLeft.Y + measured.Y)));
             Raylib.DrawTextEx(font, (sbyte*)bytes, topLeft, size, spacing, color);
         }
         stats.Interface(font.Texture.Id);

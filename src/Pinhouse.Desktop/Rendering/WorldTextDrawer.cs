@@ -10,17 +10,15 @@ namespace Pinhouse.Desktop.Rendering;
 /// so an outline and its letters, and texts behind one another, never cut into each other.</summary>
 internal sealed unsafe class WorldTextDrawer(Utf8Cache utf8)
 {
-    // Letters are laid out at this pixel size in the text's own plane, then scaled to their world height.
-    private const float LayoutSize = 40f;
     private static readonly RlColor Outline = new(20, 22, 28, 220);
 
     public void Draw(List<WorldText> texts, Camera camera, int width, int height, RenderResources res)
     {
         if (texts.Count == 0) return;
-        var font = Raylib.GetFontDefault();
+        var fonts = res.Textures.Fonts;
         float tanHalf = MathF.Tan(Math.Clamp(camera.fieldOfView, 1f, 179f) * 0.5f * (MathF.PI / 180f));
         var view = camera.Transform;
-        Vector3 right = view.Right, up = view.Up, forward = view.Forward;
+        Vector3 right = view.Right, up = view.Up;
         float aspect = (float)width / Math.Max(height, 1);
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
@@ -33,30 +31,37 @@ internal sealed unsafe class WorldTextDrawer(Utf8Cache utf8)
             if (v.Z <= camera.nearClip) continue;
             float worldHeight = t.fontSize * MathF.Abs(t.Transform.LossyScale.Y);
             // Too small to read on screen: leave it out rather than draw a smudge.
-            if (worldHeight / (v.Z * 2f * tanHalf) * height < 4f) continue;
-            float s = worldHeight / LayoutSize;
-            // Letters run along the camera's right and down its up axis (text lays out with y downwards).
+            float pixels = worldHeight / (v.Z * 2f * tanHalf) * height;
+            if (pixels < 4f) continue;
+            // Letters are laid out in the atlas nearest above their size on screen, then scaled to their world height.
+            var font = fonts.Pick(t.font, pixels, out float spacingOnScreen);
+            float layoutSize = font.BaseSize;
+            float spacing = spacingOnScreen * layoutSize / pixels;
+            float s = worldHeight / layoutSize;
+            // Letters run along the camera's right and down its up axis (text lays out with y downwards). Raylib gives
+            // 2D vertices a layering depth near -1; the third row is zero so that depth never moves a text off its point.
             var world = new Matrix4x4(
                 right.X * s, right.Y * s, right.Z * s, 0f,
                 -up.X * s, -up.Y * s, -up.Z * s, 0f,
-                forward.X, forward.Y, forward.Z, 0f,
+                0f, 0f, 0f, 0f,
                 at.X, at.Y, at.Z, 1f);
-            float spacing = LayoutSize / 10f;
             Rlgl.PushMatrix();
             Rlgl.MultMatrixf((float*)&world);
             fixed (byte* bytes = utf8.Get(t.text))
             {
-                var measured = Raylib.MeasureTextEx(font, (sbyte*)bytes, LayoutSize, spacing);
+                var measured = Raylib.MeasureTextEx(font, (sbyte*)bytes, layoutSize, spacing);
                 var origin = new Vector2(-measured.X * 0.5f, -measured.Y * 0.5f);
                 if (t.outline)
                 {
-                    const float o = LayoutSize / 16f;
-                    Raylib.DrawTextEx(font, (sbyte*)bytes, origin + new Vector2(-o, 0), LayoutSize, spacing, Outline);
-                    Raylib.DrawTextEx(font, (sbyte*)bytes, origin + new Vector2(o, 0), LayoutSize, spacing, Outline);
-                    Raylib.DrawTextEx(font, (sbyte*)bytes, origin + new Vector2(0, -o), LayoutSize, spacing, Outline);
-                    Raylib.DrawTextEx(font, (sbyte*)bytes, origin + new Vector2(0, o), LayoutSize, spacing, Outline);
+                    // The outline fades with its letters.
+                    var outline = new RlColor(Outline.R, Outline.G, Outline.B, (byte)(Outline.A * Math.Clamp(t.color.A, 0f, 1f)));
+                    float o = layoutSize / 16f;
+                    Raylib.DrawTextEx(font, (sbyte*)bytes, origin + new Vector2(-o, 0), layoutSize, spacing, outline);
+                    Raylib.DrawTextEx(font, (sbyte*)bytes, origin + new Vector2(o, 0), layoutSize, spacing, outline);
+                    Raylib.DrawTextEx(font, (sbyte*)bytes, origin + new Vector2(0, -o), layoutSize, spacing, outline);
+                    Raylib.DrawTextEx(font, (sbyte*)bytes, origin + new Vector2(0, o), layoutSize, spacing, outline);
                 }
-                Raylib.DrawTextEx(font, (sbyte*)bytes, origin, LayoutSize, spacing, Colors.ToRaylib(t.color));
+                Raylib.DrawTextEx(font, (sbyte*)bytes, origin, layoutSize, spacing, Colors.ToRaylib(t.color));
             }
             Rlgl.PopMatrix();
         }

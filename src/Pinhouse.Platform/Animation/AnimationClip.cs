@@ -33,8 +33,12 @@ public sealed class AnimationClip
     /// leaves the place alone.</summary>
     public Curve? moveCurve;
 
-    /// <summary>Whether playing this clip moves or scales its object.</summary>
-    public bool AnimatesTransform => scaleCurve != null || moveCurve != null;
+    /// <summary>For a clip player: a multiplier of the opacity of the texts and pictures on the object over the
+    /// clip's progress (0 to 1); none leaves their colours alone.</summary>
+    public Curve? fadeCurve;
+
+    /// <summary>Whether playing this clip moves, scales or fades its object.</summary>
+    public bool AnimatesTransform => scaleCurve != null || moveCurve != null || fadeCurve != null;
 }
 
 /// <summary>A call made at a time into a clip: the public method <see cref="function"/> of every component on the

@@ -7,13 +7,15 @@ namespace Pinhouse.Platform.Animation;
 /// A clip's events call methods of the components on this object; when a clip that does not loop reaches its
 /// end it stops and <see cref="ClipEnded"/> is raised with its name. A clip with a scale or move curve animates
 /// this object around the scale and place it had when such a clip first played; a clip that does not loop
-/// leaves its last pose, and stopping or disabling puts the object back.</summary>
+/// leaves its last pose, and stopping or disabling puts the object back. A fade curve scales the opacity of the
+/// object's own texts and pictures the same way.</summary>
 public sealed class ClipPlayer : Component
 {
     private int playing = -1;
     private float time;
     private bool hasRestPose;
     private System.Numerics.Vector3 restScale, restPosition;
+    private readonly Fade fade = new();
 
     /// <summary>The clips, by name.</summary>
     public List<AnimationClip> clips = new();
@@ -183,6 +185,8 @@ public sealed class ClipPlayer : Component
         }
         if (clip.scaleCurve != null) t.LocalScale = restScale * clip.scaleCurve.Evaluate(progress);
         if (clip.moveCurve != null) t.LocalPosition = restPosition + clip.moveBy * clip.moveCurve.Evaluate(progress);
+        if (clip.fadeCurve != null) fade.Apply(SceneObject, clip.fadeCurve.Evaluate(progress));
+        else fade.Restore();
     }
 
     private void RestorePose()
@@ -192,6 +196,7 @@ public sealed class ClipPlayer : Component
         var t = Transform;
         t.LocalScale = restScale;
         t.LocalPosition = restPosition;
+        fade.Restore();
     }
 
     private int IndexOf(string name)

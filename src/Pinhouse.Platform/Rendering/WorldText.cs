@@ -15,6 +15,9 @@ public sealed class WorldText : Component
     /// <summary>The height of a line in world units.</summary>
     public float fontSize = 0.5f;
 
+    /// <summary>The id of the font face it is drawn in; empty for the default face.</summary>
+    public string font = "";
+
     /// <summary>Whether the letters get a dark outline so they read over any floor.</summary>
     public bool outline = true;
 }

@@ -26,6 +26,24 @@ public sealed class Image : Component
     /// <summary>The sprite's name in the game's sprite set; empty draws a plain rectangle.</summary>
     public string sprite = "";
 
+    /// <summary>The corner radius of a plain rectangle, in canvas units (0: square corners).</summary>
+    public float cornerRadius;
+
+    /// <summary>The width of an outline drawn inside the edge of a plain rectangle, in canvas units (0: none).</summary>
+    public float outlineWidth;
+
+    /// <summary>The outline's colour.</summary>
+    public Color outlineColor = new(0f, 0f, 0f);
+
+    /// <summary>The colour of a soft drop shadow under a plain rectangle (clear: none).</summary>
+    public Color shadowColor = new(0f, 0f, 0f, 0f);
+
+    /// <summary>How far the shadow is moved from the rectangle, in canvas units with y up.</summary>
+    public Vector2 shadowOffset = new(0f, -4f);
+
+    /// <summary>How far the shadow's edge fades out beyond the rectangle, in canvas units.</summary>
+    public float shadowSoftness = 6f;
+
     /// <summary>How much of the image shows, 0 to 1 (only when <see cref="filled"/>).</summary>
     public float fillAmount = 1f;
 

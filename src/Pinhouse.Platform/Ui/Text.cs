@@ -15,6 +15,9 @@ public sealed class Text : Component
     /// <summary>The text colour.</summary>
     public Color color = new(0.196f, 0.196f, 0.196f);
 
+    /// <summary>The id of the font face it is drawn in; empty for the default face.</summary>
+    public string font = "";
+
     /// <summary>Where the text sits inside the rectangle.</summary>
     public TextAnchor alignment = TextAnchor.UpperLeft;
 

@@ -5,7 +5,8 @@ namespace Pinhouse.Desktop.Tests.Program;
 /// <summary>Save trouble shows in the window, at the top centre over the picture, for some seconds.</summary>
 public class NoticeWindowTests(DisplayFixture display) : IClassFixture<DisplayFixture>
 {
-    private const uint Sky = 0x203040FF, Block = 0xE02020FF, NoticeEdge = 0xF0BE3CFF, NoticeInk = 0xFAFAFAFF;
+    // A notice is an interface card: white, with its outline and letters in the dark interface ink.
+    private const uint Sky = 0x203040FF, Block = 0xE02020FF, NoticeEdge = 0x2B2D42FF, NoticeCard = 0xFFFFFFFFu;
 
     [WindowFact]
     public void A_save_moved_aside_shows_a_notice_at_the_top_until_its_time_is_up()
@@ -26,20 +27,20 @@ public class NoticeWindowTests(DisplayFixture display) : IClassFixture<DisplayFi
         string during = $"after {frames} frames with a {(brokenSave ? "broken" : "good")} save: ";
 
         var png = PngPixels.Read(shot);
-        int edge = 0, ink = 0;
+        int edge = 0, card = 0;
         for (int y = 0; y < 160; y++)
         {
             for (int x = 0; x < png.Width; x++)
             {
                 uint p = png.At(x, y);
                 if (p == NoticeEdge) edge++;
-                else if (p == NoticeInk) ink++;
+                else if (p == NoticeCard) card++;
             }
         }
         if (shown)
         {
-            Assert.True(edge > 500, during + $"{edge} pixels of the notice's edge at the top");
-            Assert.True(ink > 500, during + $"{ink} pixels of the notice's letters at the top");
+            Assert.True(edge > 500, during + $"{edge} pixels of the notice's outline and letters at the top");
+            Assert.True(card > 5000, during + $"{card} pixels of the notice's card at the top");
             // Centred, and drawn over the picture, which shows around it.
             Assert.Equal(NoticeEdge, png.At(png.Width / 2, FirstEdgeRow(png)));
             Assert.Equal(Sky, png.At(4, 4));

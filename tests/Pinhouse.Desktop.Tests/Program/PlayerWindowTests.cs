@@ -183,31 +183,32 @@ public class PlayerWindowTests(DisplayFixture display, ITestOutputHelper output)
         return png.Count(shirt.Left, shirt.Top - 30, shirt.Right + 1, shirt.Bottom + 45, IsBillGreen);
     }
 
-    // The carried row's pills are dark; the second one (below the cash) is there only for a carried kind.
+    // The carried row's cards are white; the second one (below the cash) is there only for a carried kind.
     private static bool HasSecondRowEntry(PngPixels png)
     {
-        int dark = 0;
-        for (int y = 90; y < 130; y++)
-            for (int x = 30; x < 190; x++)
+        int white = 0;
+        for (int y = 96; y < 140; y++)
+            for (int x = 40; x < 200; x++)
             {
                 var (r, g, b) = Rgb(png.At(x, y));
-                if (r < 40 && g < 45 && b < 55) dark++;
+                if (r >= 250 && g >= 250 && b >= 250) white++;
             }
-        return dark > 160 * 40 / 2;
+        return white > 160 * 44 / 2;
     }
 
     /// <summary>The glyphs of the cash entry's amount, left to right, each as its rows of '#' and '.'.
     /// The entry grows by a fifth when a gain bounces it, around its left middle; unless it is at rest the search
-    /// reaches that far.</summary>
+    /// reaches that far (and starts past the grown icon).</summary>
     private static List<string> CashGlyphs(PngPixels png, bool settled)
     {
-        // At rest the pill ends at x 194; past it lies the world, which may hold anything light.
-        int left = 72, right = settled ? 192 : 230, top = 16, bottom = 84;
-        // The amount is drawn in #F4E9D8, unlike anything else in the pill.
+        // At rest the card spans x 24 to 214 and y 24 to 80 with a 3-pixel outline and corners of 14, the icon ends
+        // at x 76; rows clear of the corners hold only the icon and the amount, even while the card is a fifth larger.
+        int left = settled ? 80 : 90, right = settled ? 205 : CardRightEdge(png), top = 38, bottom = 67;
+        // The amount is drawn in dark #2B2D42 on the white card; its smoothed edges count from half way.
         bool Ink(int x, int y)
         {
             var (r, g, b) = Rgb(png.At(x, y));
-            return r > 225 && g > 210 && b > 185;
+            return r < 140 && g < 140 && b < 160;
         }
 
         var columns = new List<(int From, int To)>();
@@ -224,6 +225,18 @@ public class PlayerWindowTests(DisplayFixture display, ITestOutputHelper output)
         int inkBottom = Enumerable.Range(top, bottom - top).Last(y => Enumerable.Range(left, right - left).Any(x => Ink(x, y)));
         return columns.Select(c => string.Join('\n', Enumerable.Range(inkTop, inkBottom - inkTop + 1)
             .Select(y => new string(Enumerable.Range(c.From, c.To - c.From).Select(x => Ink(x, y) ? '#' : '.').ToArray())))).ToList();
+    }
+
+    // Past the card lies the world, which may be as dark as the ink: a growing card is searched up to its white.
+    private static int CardRightEdge(PngPixels png)
+    {
+        int right = 0;
+        for (int x = 90; x < 270; x++)
+        {
+            var (r, g, b) = Rgb(png.At(x, 52));
+            if (r >= 250 && g >= 250 && b >= 250) right = x;
+        }
+        return right;
     }
 
     /// <summary>The row shows <paramref name="cash"/>: as many glyphs as it has digits, and, when the entry is at

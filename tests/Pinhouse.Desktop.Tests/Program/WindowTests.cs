@@ -11,7 +11,18 @@ public class WindowTests(DisplayFixture display, ITestOutputHelper output)
     private const uint Sky = 0x203040FF, Block = 0xE02020FF, Bar = 0x20E020FF;
 
     // The "Paused" letters.
-    private const uint PausedInk = 0xF5F5F5FF;
+    // The pause panel's card, 460 x 260 in the middle of the screen: the dark outline of its left and right sides
+    // from top to bottom (the start panel's card is wider, and the world has no such upright lines).
+    private static bool PauseCardShows(PngPixels png)
+    {
+        int outline = 0;
+        for (int y = 260; y < 460; y++)
+        {
+            if (Pixels.Near(png.At(411, y), 0x2B2D42FF, 12)) outline++;
+            if (Pixels.Near(png.At(868, y), 0x2B2D42FF, 12)) outline++;
+        }
+        return outline > 380;
+    }
 
     private readonly WindowHarness window = new(display, output);
 
@@ -64,8 +75,8 @@ public class WindowTests(DisplayFixture display, ITestOutputHelper output)
         var result = window.Play(script, temp.File("script.txt"), "--data-dir", temp.Path, "--new-game");
 
         Assert.Equal("Venue", WindowHarness.StatusOf(result).Scene);
-        Assert.False(PngPixels.Read(before).Histogram().GetValueOrDefault(PausedInk) > 200, "the pause panel is up before Esc");
-        Assert.True(PngPixels.Read(paused).Histogram().GetValueOrDefault(PausedInk) > 200, "no pause panel after Esc");
+        Assert.False(PauseCardShows(PngPixels.Read(before)), "the pause panel is up before Esc");
+        Assert.True(PauseCardShows(PngPixels.Read(paused)), "no pause panel after Esc");
         // Time stands still behind the panel: the bills still flying onto the piles at the first picture are where
         // they were, so the whole picture is the same.
         Assert.True(PngPixels.Read(paused).SameAs(PngPixels.Read(later)), "the game went on behind the pause panel");
@@ -80,7 +91,7 @@ public class WindowTests(DisplayFixture display, ITestOutputHelper output)
         live.WaitUntil(() => SavedGame.VenueHasStarted(temp.Path), "the venue's start");
         Xdotool.Focus(display.Name, live.Id);
         Xdotool.KeyDown(display.Name, live.Id, "Escape");
-        live.WaitUntil(() => live.Picture()?.Histogram().GetValueOrDefault(PausedInk) > 200, "the pause panel");
+        live.WaitUntil(() => live.Picture() is { } p && PauseCardShows(p), "the pause panel");
         Xdotool.KeyUp(display.Name, live.Id, "Escape");
 
         var result = live.Close();

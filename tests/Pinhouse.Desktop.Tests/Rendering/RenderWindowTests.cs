@@ -98,6 +98,21 @@ public partial class RenderWindowTests(DisplayFixture display, ITestOutputHelper
     }
 
     [WindowFact]
+    public void A_world_text_high_on_the_screen_of_a_camera_looking_down_stands_centred_on_its_point()
+    {
+        using var temp = new TempDir();
+        string shot = temp.File("text-point.png");
+        var result = window.Run(["--content", Fixture("render-text-point"), "--data-dir", temp.Path, "--screenshot", shot, "--frames", "3"], [shot]);
+        Assert.True(result.ExitCode == 0, result.ToString());
+        var png = PngPixels.Read(shot);
+        var marker = png.Find(0, 0, png.Width, png.Height / 2, c => R(c) > 200 && G(c) < 60 && B(c) < 60);
+        var letters = png.Find(0, 0, png.Width, png.Height / 2, c => R(c) > 230 && G(c) > 230 && B(c) > 230);
+        Assert.True(marker.Pixels > 100 && letters.Pixels > 300, $"marker {marker.Pixels} and letter {letters.Pixels} pixels");
+        Assert.InRange(letters.CenterY, marker.CenterY - 4, marker.CenterY + 4);
+        Assert.InRange(letters.CenterX, marker.CenterX - 4, marker.CenterX + 4);
+    }
+
+    [WindowFact]
     public void A_shader_that_does_not_compile_is_reported_and_the_world_is_drawn_with_the_plain_shader()
     {
         using var temp = new TempDir();

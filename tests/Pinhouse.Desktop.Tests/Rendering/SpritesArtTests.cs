@@ -6,7 +6,7 @@ namespace Pinhouse.Desktop.Tests.Rendering;
 public class SpritesArtTests
 {
     private static readonly Lazy<Dictionary<string, SpriteImage>> Pictures =
-        new(() => SpriteArt.All.ToDictionary(r => r.Name, r => r.Rasterise()));
+        new(() => SpriteArt.All.Concat(SpriteArt.IconSources).ToDictionary(r => r.Name, r => r.Rasterise()));
 
     private static SpriteImage Picture(string name) => Pictures.Value[name];
 
@@ -20,8 +20,9 @@ public class SpritesArtTests
     {
         string[] expected =
         [
-            "cash", "coin", "item", "dartBox", "steel", "feather", "lock", "star", "starEmpty", "arrow", "arrowRight", "hand",
+            "coin", "item", "dartBox", "steel", "feather", "lock", "star", "starEmpty", "arrow", "arrowRight", "hand",
             "check", "cross", "gear", "soundOn", "soundOff", "vibrateOn", "vibrateOff", "pause", "play", "plus", "circle", "ring", "bar",
+            "card", "badge",
         ];
         var names = SpriteArt.All.Select(r => r.Name).ToList();
         Assert.Equal(names.Count, names.Distinct(StringComparer.Ordinal).Count());
@@ -76,6 +77,7 @@ public class SpritesArtTests
     [InlineData("cash", 1)] // green
     [InlineData("coin", 0)] // gold: red over green over blue
     [InlineData("star", 0)]
+    [InlineData("xp", 0)]
     public void Goods_show_their_own_colour(string name, int channel)
     {
         var p = Picture(name);
@@ -89,7 +91,9 @@ public class SpritesArtTests
                 painted++;
                 if (channel == 1 ? g > r + 40 && g > b + 30 : r > g + 20 && g > b + 60) coloured++;
             }
-        Assert.True(coloured > painted * 0.8, $"{name}: {coloured} of {painted} pixels have its colour");
+        // The counters' icons carry a dark outline round their colour.
+        double share = SpriteArt.IconSources.Any(r => r.Name == name) ? 0.6 : 0.8;
+        Assert.True(coloured > painted * share, $"{name}: {coloured} of {painted} pixels have its colour");
     }
 
     [Fact]

@@ -11,7 +11,8 @@ namespace Pinhouse.Desktop.Tests.Rendering;
 /// <summary>Every sprite name the level data and the game code use is one the set draws.</summary>
 public partial class SpritesContentTests
 {
-    private static readonly HashSet<string> Known = SpriteArt.All.Select(r => r.Name).ToHashSet(StringComparer.Ordinal);
+    private static readonly HashSet<string> Known = SpriteArt.All.Select(r => r.Name)
+        .Concat(IconFiles.In(Path.Combine(RepoPaths.Content, "icons")).Select(f => f.Name)).ToHashSet(StringComparer.Ordinal);
 
     private static readonly Assembly[] Assemblies = [typeof(Component).Assembly, typeof(Pinhouse.Presentation.Setting).Assembly];
 
@@ -30,6 +31,29 @@ public partial class SpritesContentTests
         Assert.Superset(new HashSet<string> { "cash", "gear", "soundOn", "soundOff", "vibrateOn", "vibrateOff" }, names);
         var unknown = used.Where(u => !Known.Contains(u.Name)).Select(u => $"'{u.Name}' in {u.Where}").ToList();
         Assert.True(unknown.Count == 0, "not in the sprite set: " + string.Join("; ", unknown));
+    }
+
+    [Fact]
+    public unsafe void The_counters_icons_are_level_data_files_holding_exactly_the_icon_art()
+    {
+        var files = IconFiles.In(Path.Combine(RepoPaths.Content, "icons"));
+        Assert.Equal(SpriteArt.IconSources.Select(r => r.Name).Order(StringComparer.Ordinal), files.Select(f => f.Name));
+        foreach (var (name, path) in files)
+        {
+            var painted = SpriteArt.IconSources.Single(r => r.Name == name).Rasterise();
+            var image = Raylib_cs.Raylib.LoadImage(path);
+            try
+            {
+                Raylib_cs.Raylib.ImageFormat(ref image, Raylib_cs.PixelFormat.UncompressedR8G8B8A8);
+                Assert.True(image.Width == painted.Width && image.Height == painted.Height, $"{name}.png is {image.Width} x {image.Height}");
+                var bytes = new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * 4);
+                Assert.True(bytes.SequenceEqual(painted.Rgba), $"{name}.png is not the icon art as painted now");
+            }
+            finally
+            {
+                Raylib_cs.Raylib.UnloadImage(image);
+            }
+        }
     }
 
     [Fact]

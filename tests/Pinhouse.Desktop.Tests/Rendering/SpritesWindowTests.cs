@@ -24,7 +24,8 @@ public class SpritesWindowTests(DisplayFixture display, ITestOutputHelper output
         Assert.True(result.ExitCode == 0, result.ToString());
         var warning = Assert.Single(result.Stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries));
         Assert.Contains("no sprite is named 'noSuchSprite'", warning);
-        Assert.Contains("known: cash, coin", warning);
+        Assert.Contains("known: coin, item", warning);
+        Assert.Contains(", cash", warning);
         var png = PngPixels.Read(shot);
 
         // Symbols take their image's colour, and the background shows between their parts.
@@ -81,7 +82,8 @@ public class SpritesWindowTests(DisplayFixture display, ITestOutputHelper output
     private static bool IsRed(uint c) => R(c) > 200 && G(c) < 90 && B(c) < 90;
     private static bool IsBlue(uint c) => B(c) > 200 && R(c) < 90 && G(c) is > 120 and < 200;
     private static bool IsGreen(uint c) => G(c) > 200 && R(c) < 100 && B(c) < 100;
-    private static bool IsBill(uint c) => G(c) > 190 && R(c) is > 110 and < 175 && B(c) is > 120 and < 185;
+    // The cash icon's bill green (#58C45A).
+    private static bool IsBill(uint c) => G(c) > 170 && R(c) is > 60 and < 120 && B(c) is > 60 and < 120;
     private static bool IsGold(uint c) => R(c) > 220 && G(c) is > 150 and < 225 && B(c) < 90;
     private static bool IsBackground(uint c) => Math.Abs(R(c) - 0x20) <= 6 && Math.Abs(G(c) - 0x30) <= 6 && Math.Abs(B(c) - 0x40) <= 6;
 

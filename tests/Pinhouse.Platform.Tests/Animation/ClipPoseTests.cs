@@ -66,4 +66,32 @@ public class ClipPoseTests : EngineTest
         Assert.Equal(new Vector3(2, 2, 2), p.Transform.LocalScale);
         Assert.Equal(new Vector3(1, 0, 0), p.Transform.LocalPosition);
     }
+
+    [Fact]
+    public void A_fade_curve_scales_the_opacity_of_the_objects_texts_and_pictures_and_ending_it_puts_their_own_back()
+    {
+        var o = new SceneObject("Gain");
+        o.SetActive(false);
+        var text = o.AddComponent<Pinhouse.Platform.Rendering.WorldText>();
+        var image = o.AddComponent<Pinhouse.Platform.Ui.Image>();
+        image.color = new Color(1, 1, 1, 0.5f);
+        var p = o.AddComponent<ClipPlayer>();
+        p.playAutomatically = false;
+        p.clips = [new AnimationClip { name = "Fade", length = 1f, loop = false, fadeCurve = Curve.Linear(0, 1, 1, 0) }, new AnimationClip { name = "Still", length = 1f }];
+        o.SetActive(true);
+
+        p.Play("Fade");
+        p.Step(0.75f);
+        Assert.Equal(0.25f, text.color.A, 3);
+        Assert.Equal(0.125f, image.color.A, 3);
+        // Another clip without a fade gives the colours back; so does stopping a fade half way.
+        p.Play("Still");
+        Assert.Equal(1f, text.color.A);
+        Assert.Equal(0.5f, image.color.A);
+        p.Play("Fade");
+        p.Step(0.5f);
+        p.Stop();
+        Assert.Equal(1f, text.color.A);
+        Assert.Equal(0.5f, image.color.A);
+    }
 }

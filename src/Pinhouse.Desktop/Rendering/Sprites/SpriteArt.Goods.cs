@@ -5,19 +5,6 @@ namespace Pinhouse.Desktop.Rendering.Sprites;
 // The goods: money and the things carried and sold, in their own colours.
 internal static partial class SpriteArt
 {
-    private static void Cash(SpriteCanvas c)
-    {
-        c.Fill(RoundRect(6, 16, 154, 84, 8), 0x2E7D3AFF);
-        c.Fill(RoundRect(12, 22, 148, 78, 5), 0x8EDB9AFF);
-        c.Fill(Outline(RoundRect(19, 29, 141, 71, 3), 2.5f), 0x5DB86BFF);
-        c.Fill(Circle(32, 50, 5), 0x5DB86BFF);
-        c.Fill(Circle(128, 50, 5), 0x5DB86BFF);
-        // The coin mark in the middle of the bill.
-        c.Fill(Circle(80, 50, 17), 0x2E7D3AFF);
-        c.Fill(Circle(80, 50, 12), 0xC4F2CBFF);
-        c.Fill(Segment(80, 43, 80, 57, 5), 0x2E7D3AFF);
-    }
-
     private static void Coin(SpriteCanvas c)
     {
         c.Fill(Circle(50, 50, 44), 0xB7791FFF);

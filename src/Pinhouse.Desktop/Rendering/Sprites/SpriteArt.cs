@@ -2,14 +2,14 @@ namespace Pinhouse.Desktop.Rendering.Sprites;
 
 /// <summary>The game's sprite set. Goods (cash, coin, the carried items, stars) carry their own colours and look
 /// right under a white tint; symbols are white, so an image's colour is the colour they show. Shapes are laid
-/// out on a 100-unit-tall page, y down (see <see cref="SpriteCanvas"/>).</summary>
+/// out on a 100-unit-tall page, y down (see <see cref="SpriteCanvas"/>). The icons of cash, experience and capacity
+/// are files of the level data (content/icons/), painted once from <see cref="IconSources"/>.</summary>
 internal static partial class SpriteArt
 {
     private const int Size = 128;
 
     public static IReadOnlyList<SpriteRecipe> All { get; } =
     [
-        new("cash", 192, 120, Cash),
         new("coin", Size, Size, Coin),
         new("item", Size, Size, Item),
         new("dartBox", Size, Size, DartBox),
@@ -34,6 +34,8 @@ internal static partial class SpriteArt
         new("soundOff", Size, Size, SoundOff),
         new("vibrateOn", Size, Size, VibrateOn),
         new("vibrateOff", Size, Size, VibrateOff),
+        new("card", 256, 128, Card),
+        new("badge", Size, Size, Badge),
     ];
 
     private const uint White = 0xFFFFFFFF;

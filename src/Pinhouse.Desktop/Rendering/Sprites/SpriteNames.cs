@@ -9,11 +9,15 @@ internal sealed class SpriteNames
     private readonly Dictionary<string, int> index = new(StringComparer.Ordinal);
     private readonly HashSet<string> reported = new(StringComparer.Ordinal);
     private readonly string known;
+    private readonly Func<string, string>? whereToLook;
 
-    public SpriteNames(IReadOnlyList<string> names)
+    /// <summary>A lookup of the names in order; <paramref name="whereToLook"/> says, for a missing name, which file
+    /// would have provided it.</summary>
+    public SpriteNames(IReadOnlyList<string> names, Func<string, string>? whereToLook = null)
     {
         for (int i = 0; i < names.Count; i++) index.Add(names[i], i);
         known = string.Join(", ", names);
+        this.whereToLook = whereToLook;
     }
 
     public int Count => index.Count;
@@ -23,7 +27,11 @@ internal sealed class SpriteNames
     {
         if (string.IsNullOrEmpty(name)) return -1;
         if (index.TryGetValue(name, out int i)) return i;
-        if (reported.Add(name)) EngineLog.Warning($"no sprite is named '{name}'; drawing a plain rectangle (known: {known})");
+        if (reported.Add(name))
+        {
+            string where = whereToLook == null ? "" : $" ({whereToLook(name)})";
+            EngineLog.Warning($"no sprite is named '{name}'{where}; drawing a plain rectangle (known: {known})");
+        }
         return -1;
     }
 }

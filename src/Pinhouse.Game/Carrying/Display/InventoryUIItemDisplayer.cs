@@ -1,4 +1,5 @@
 using System.Globalization;
+using Pinhouse.Framework;
 using Pinhouse.Platform.Animation;
 using Pinhouse.Platform.Ui;
 
@@ -42,8 +43,11 @@ public class InventoryUIItemDisplayer : InventoryUIItem
         if (myAnimation) myAnimation.Play();
     }
 
+    // The counter's card holds five digits in its type; larger amounts are shortened as players expect (123.4K).
+    private const int ShortenFrom = 100_000;
+
     private void ShowValue(int value)
     {
-        if (valueText) valueText.text = value.ToString(CultureInfo.InvariantCulture);
+        if (valueText) valueText.text = value >= ShortenFrom ? MathUtil.GetAbbreviatedString(value) : value.ToString(CultureInfo.InvariantCulture);
     }
 }

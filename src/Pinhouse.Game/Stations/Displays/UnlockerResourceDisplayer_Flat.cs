@@ -1,10 +1,10 @@
-using System.Globalization;
+using Pinhouse.Framework;
 using Pinhouse.Carrying;
 using Pinhouse.Platform.Rendering;
 
 namespace Pinhouse.Stations;
 
-/// <summary>The price panel of a pad with a single amount: a title and the cash still to pay.</summary>
+/// <summary>The price panel of a pad with a single amount: a title and the cash still to pay, shortened.</summary>
 public class UnlockerResourceDisplayer_Flat : UnlockerResourceDisplayer_Base
 {
     public WorldText? text;
@@ -30,6 +30,7 @@ public class UnlockerResourceDisplayer_Flat : UnlockerResourceDisplayer_Base
 
     private void WriteCash(int amount)
     {
-        if (cashText) cashText.text = amount.ToString(CultureInfo.InvariantCulture);
+        // The panel over a pad is small: amounts from a thousand up are shortened (1.2K, 3.4M).
+        if (cashText) cashText.text = MathUtil.GetAbbreviatedString(amount);
     }
 }

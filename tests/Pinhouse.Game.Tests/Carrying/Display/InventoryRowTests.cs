@@ -46,6 +46,21 @@ public sealed class InventoryRowTests : DisplayTest
     }
 
     [Fact]
+    public void A_counter_writes_its_amount_in_full_until_it_would_not_fit_and_shortened_from_a_hundred_thousand()
+    {
+        var row = Row();
+        var entry = (InventoryUIItemDisplayer)row.GetUIItem("cash")!;
+        (int Amount, string Shown)[] cases = [(99_999, "99999"), (100_000, "100K"), (123_456, "123.4K"), (4_567_890, "4.5M")];
+        int held = 0;
+        foreach (var (amount, shown) in cases)
+        {
+            Held.Add("cash", amount - held);
+            held = amount;
+            Assert.Equal(shown, entry.valueText!.text);
+        }
+    }
+
+    [Fact]
     public void Entries_that_appear_later_still_stand_in_display_order()
     {
         var row = Row();

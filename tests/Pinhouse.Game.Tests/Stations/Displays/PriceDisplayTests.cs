@@ -54,6 +54,12 @@ public class PriceDisplayTests : StationTest
         display.UpdateDisplayerData(Cash, 12, false);
         Assert.Equal("12", display.cashText.text);
 
+        // The panel is small: large amounts are shortened, never rounded up.
+        display.UpdateDisplayerData(Cash, 12_999, false);
+        Assert.Equal("12.9K", display.cashText.text);
+        display.UpdateDisplayerData(Cash, 2_450_000, false);
+        Assert.Equal("2.4M", display.cashText.text);
+
         display.Hide();
         Assert.False(display.content.ActiveSelf);
         Assert.False(display.IsShown);
