@@ -4,7 +4,7 @@ namespace Pinhouse.Platform.Rendering;
 
 /// <summary>The primitive shapes as meshes, made once and shared. They match <see cref="PrimitiveShape"/>'s sizes;
 /// faces wind clockwise seen from outside (the world is left-handed) and normals point out.</summary>
-public static class PrimitiveMeshes
+public static partial class PrimitiveMeshes
 {
     private static readonly Mesh?[] cache = new Mesh?[Enum.GetValues<PrimitiveShape>().Length];
     private static Mesh? disc;
@@ -27,7 +27,12 @@ public static class PrimitiveMeshes
         PrimitiveShape.Cylinder => BuildCylinder(20),
         PrimitiveShape.Capsule => BuildLathe("Capsule", 0.5f, 0.5f, 12, 20),
         PrimitiveShape.Plane => BuildQuad("Plane", 10f, facingUp: true),
-        _ => BuildQuad("Quad", 1f, facingUp: false),
+        PrimitiveShape.Quad => BuildQuad("Quad", 1f, facingUp: false),
+        PrimitiveShape.Pin => BuildPin(),
+        PrimitiveShape.PinStripes => BuildPinStripes(),
+        PrimitiveShape.RoundedBox => BuildRoundedBox(),
+        PrimitiveShape.Wedge => BuildWedge(),
+        _ => throw new ArgumentOutOfRangeException(nameof(shape), shape, "no builder for this shape"),
     };
 
     private static Mesh BuildCube()

@@ -62,13 +62,24 @@ public class MeshTests : EngineTest
         Assert.True(Vector3.Distance(max, mesh.LocalBounds.max) < 1e-4f, $"{shape} max {mesh.LocalBounds.max}, expected {max}");
         var v = mesh.Vertices;
         var n = mesh.Normals;
+        bool turned = shape is PrimitiveShape.Pin or PrimitiveShape.PinStripes;
         for (int i = 0; i < v.Length; i++)
         {
             Assert.Equal(1f, n[i].Length(), 3);
-            // Every shape is convex about its centre, or flat with a fixed facing.
+            // Every shape is convex about its centre, or flat with a fixed facing; a turned shape (waisted, so not
+            // convex) faces away from its axis at every height.
             if (shape is PrimitiveShape.Plane or PrimitiveShape.Quad) continue;
-            Assert.True(Vector3.Dot(n[i], v[i]) > 0f, $"{shape}: normal {n[i]} at {v[i]} points in");
+            var centre = turned ? new Vector3(0, Math.Clamp(v[i].Y, 0.05f, 0.95f), 0) : Vector3.Zero;
+            Assert.True(Vector3.Dot(n[i], v[i] - centre) > 0f, $"{shape}: normal {n[i]} at {v[i]} points in");
         }
         Assert.True(mesh.Indices.Length >= 6);
+        // Back faces are culled: every triangle must wind clockwise seen from the side its normals face.
+        var idx = mesh.Indices;
+        for (int t = 0; t < idx.Length; t += 3)
+        {
+            int a = idx[t], b = idx[t + 1], c = idx[t + 2];
+            var face = Vector3.Cross(v[b] - v[a], v[c] - v[a]);
+            Assert.True(Vector3.Dot(face, n[a] + n[b] + n[c]) < 0f, $"{shape}: triangle {t / 3} ({v[a]}, {v[b]}, {v[c]}) winds the wrong way");
+        }
     }
 }
