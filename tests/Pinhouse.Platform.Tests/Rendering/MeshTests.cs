@@ -83,3 +83,43 @@ public class MeshTests : EngineTest
         }
     }
 }
+
+public class CheckerSurfaceTests : EngineTest
+{
+    [Fact]
+    public void A_checker_alternates_its_two_colours_over_the_unit_square_facing_up_and_is_built_once()
+    {
+        var a = new Color(1, 0, 0);
+        var b = new Color(0, 0, 1);
+        var mesh = CheckerSurface.For(3, 2, a, b);
+        Assert.Same(mesh, CheckerSurface.For(3, 2, a, b));
+        Assert.NotSame(mesh, CheckerSurface.For(3, 2, b, a));
+        Assert.Equal((new Vector3(-0.5f, 0, -0.5f), new Vector3(0.5f, 0, 0.5f)), mesh.LocalBounds);
+        var v = mesh.Vertices.ToArray();
+        var c = mesh.Colors.ToArray();
+        var idx = mesh.Indices.ToArray();
+        Assert.Equal(3 * 2 * 2 * 3, idx.Length);
+        for (int t = 0; t < idx.Length; t += 3)
+        {
+            var face = Vector3.Cross(v[idx[t + 1]] - v[idx[t]], v[idx[t + 2]] - v[idx[t]]);
+            Assert.True(face.Y < 0, "a tile winds so that it faces down and would be culled");
+        }
+        // Neighbours differ, tiles on a diagonal agree: sample each tile's colour at its middle.
+        Color At(float x, float z)
+        {
+            for (int t = 0; t < idx.Length; t += 3)
+            {
+                var p = (v[idx[t]] + v[idx[t + 1]] + v[idx[t + 2]]) / 3f;
+                var lo = Vector3.Min(Vector3.Min(v[idx[t]], v[idx[t + 1]]), v[idx[t + 2]]);
+                var hi = Vector3.Max(Vector3.Max(v[idx[t]], v[idx[t + 1]]), v[idx[t + 2]]);
+                if (x >= lo.X && x <= hi.X && z >= lo.Z && z <= hi.Z) return c[idx[t]];
+            }
+            throw new Xunit.Sdk.XunitException($"no tile at {x}, {z}");
+        }
+        Assert.Equal(a, At(-0.4f, -0.3f));
+        Assert.Equal(b, At(0f, -0.3f));
+        Assert.Equal(a, At(0.4f, -0.3f));
+        Assert.Equal(b, At(-0.4f, 0.3f));
+        Assert.Equal(a, At(0f, 0.3f));
+    }
+}
