@@ -4,11 +4,15 @@ using Pinhouse.Platform.Core;
 
 namespace Pinhouse.Platform.Rendering;
 
-/// <summary>Gives the <see cref="MeshRenderer"/> on its object a flat checker of two colours over the unit square
-/// (x and z from -0.5 to 0.5, facing +y; the transform sizes it): one vertex-coloured mesh, built once when the object
-/// wakes and shared by every surface of the same tiles and colours. One tile across (or along) gives stripes.</summary>
+/// <summary>Gives the <see cref="MeshRenderer"/> on its object a flat checker of two colours over the ground plane's
+/// square (<see cref="PrimitiveShape.Plane"/>: x and z from -5 to 5, facing +y; the transform sizes it), so the
+/// renderer is bounded alike before and after: one vertex-coloured mesh, built once when the object wakes and shared
+/// by every surface of the same tiles and colours. One tile across (or along) gives stripes.</summary>
 public sealed class CheckerSurface : Component
 {
+    // The ground plane's side.
+    private const float Side = 10f;
+
     private static readonly Dictionary<(int, int, Color, Color), Mesh> shared = new();
 
     /// <summary>Tiles across x; at least 1.</summary>
@@ -53,8 +57,8 @@ public sealed class CheckerSurface : Component
             for (int x = 0; x < tilesX; x++)
             {
                 int t = z * tilesX + x, o = t * 4;
-                float x0 = x / (float)tilesX - 0.5f, x1 = (x + 1) / (float)tilesX - 0.5f;
-                float z0 = z / (float)tilesZ - 0.5f, z1 = (z + 1) / (float)tilesZ - 0.5f;
+                float x0 = Side * (x / (float)tilesX - 0.5f), x1 = Side * ((x + 1) / (float)tilesX - 0.5f);
+                float z0 = Side * (z / (float)tilesZ - 0.5f), z1 = Side * ((z + 1) / (float)tilesZ - 0.5f);
                 v[o] = new Vector3(x0, 0, z0);
                 v[o + 1] = new Vector3(x1, 0, z0);
                 v[o + 2] = new Vector3(x1, 0, z1);

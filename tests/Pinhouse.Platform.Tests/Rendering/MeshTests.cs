@@ -87,14 +87,15 @@ public class MeshTests : EngineTest
 public class CheckerSurfaceTests : EngineTest
 {
     [Fact]
-    public void A_checker_alternates_its_two_colours_over_the_unit_square_facing_up_and_is_built_once()
+    public void A_checker_alternates_its_two_colours_over_the_ground_square_facing_up_and_is_built_once()
     {
         var a = new Color(1, 0, 0);
         var b = new Color(0, 0, 1);
         var mesh = CheckerSurface.For(3, 2, a, b);
         Assert.Same(mesh, CheckerSurface.For(3, 2, a, b));
         Assert.NotSame(mesh, CheckerSurface.For(3, 2, b, a));
-        Assert.Equal((new Vector3(-0.5f, 0, -0.5f), new Vector3(0.5f, 0, 0.5f)), mesh.LocalBounds);
+        // The ground plane's square, so a renderer not yet woken is bounded the same.
+        Assert.Equal(MeshRenderer.LocalExtent(PrimitiveShape.Plane), mesh.LocalBounds);
         var v = mesh.Vertices.ToArray();
         var c = mesh.Colors.ToArray();
         var idx = mesh.Indices.ToArray();
@@ -116,10 +117,10 @@ public class CheckerSurfaceTests : EngineTest
             }
             throw new Xunit.Sdk.XunitException($"no tile at {x}, {z}");
         }
-        Assert.Equal(a, At(-0.4f, -0.3f));
-        Assert.Equal(b, At(0f, -0.3f));
-        Assert.Equal(a, At(0.4f, -0.3f));
-        Assert.Equal(b, At(-0.4f, 0.3f));
-        Assert.Equal(a, At(0f, 0.3f));
+        Assert.Equal(a, At(-4f, -3f));
+        Assert.Equal(b, At(0f, -3f));
+        Assert.Equal(a, At(4f, -3f));
+        Assert.Equal(b, At(-4f, 3f));
+        Assert.Equal(a, At(0f, 3f));
     }
 }
