@@ -183,7 +183,8 @@ public class PlayerWindowTests(DisplayFixture display, ITestOutputHelper output)
         return png.Count(shirt.Left, shirt.Top - 30, shirt.Right + 1, shirt.Bottom + 45, IsBillGreen);
     }
 
-    // The carried row's pills are dark; the second one (below the cash) is there only for a carried kind.
+    // The carried row's pills are dark over the bright venue (no channel above 90 even where the lawn shows
+    // through); the second one (below the cash) is there only for a carried kind.
     private static bool HasSecondRowEntry(PngPixels png)
     {
         int dark = 0;
@@ -191,7 +192,7 @@ public class PlayerWindowTests(DisplayFixture display, ITestOutputHelper output)
             for (int x = 30; x < 190; x++)
             {
                 var (r, g, b) = Rgb(png.At(x, y));
-                if (r < 40 && g < 45 && b < 55) dark++;
+                if (Math.Max(r, Math.Max(g, b)) < 90) dark++;
             }
         return dark > 160 * 40 / 2;
     }
