@@ -56,9 +56,9 @@ internal static class Pixels
     public const int PlayerX = 640, PlayerY = 335, FollowTolerance = 35;
 
     /// <summary>The player's orange shirt (#F2A541) in light and shade; nothing else in the venue is that orange
-    /// (the yellow of the signs has far more green in it).</summary>
+    /// (the yellow of the signs has far more green in it, the darker lane planks more blue).</summary>
     public static bool IsShirt(uint c) =>
-        R(c) > 200 && G(c) > 130 && G(c) < 200 && B(c) < 100 && R(c) - B(c) > 120 && R(c) - G(c) > 50;
+        R(c) > 200 && G(c) > 130 && G(c) < 200 && B(c) < 85 && R(c) - B(c) > 140 && R(c) - G(c) > 50;
 
     /// <summary>The shirt's pixels around the middle of the picture.</summary>
     public static PixelBox Shirt(this PngPixels png) => png.Find(PlayerX - 200, PlayerY - 175, PlayerX + 200, PlayerY + 175, IsShirt);
