@@ -15,7 +15,7 @@ public static partial class PrimitiveMeshes
     // The neck's two bands, as heights in fifteenths: each from its bottom to its top.
     private static readonly (float From, float To)[] pinBands = [(9.05f, 9.55f), (10.05f, 10.55f)];
 
-    private const int PinSegments = 16;
+    private const int PinSegments = 10;
 
     private static Mesh BuildPin()
     {

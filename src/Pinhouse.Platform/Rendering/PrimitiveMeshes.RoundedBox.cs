@@ -11,7 +11,8 @@ public static partial class PrimitiveMeshes
     private static Mesh BuildRoundedBox()
     {
         const float r = BoxRounding;
-        ReadOnlySpan<float> steps = [-0.5f, -0.5f + r * 0.3f, -0.5f + r, 0.5f - r, 0.5f - r * 0.3f, 0.5f];
+        // One row on each rounding: a bevel shaded round by its normals, cheap enough for every box of the venue.
+        ReadOnlySpan<float> steps = [-0.5f, -0.5f + r, 0.5f - r, 0.5f];
         var v = new List<Vector3>();
         var n = new List<Vector3>();
         var idx = new List<int>();

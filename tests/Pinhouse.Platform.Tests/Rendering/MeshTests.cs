@@ -124,3 +124,39 @@ public class CheckerSurfaceTests : EngineTest
         Assert.Equal(a, At(0f, 3f));
     }
 }
+
+public class BandedBoxTests : EngineTest
+{
+    [Theory]
+    [InlineData(0.2f, 0f)]
+    [InlineData(0f, 0f)]     // no band: the box alone
+    [InlineData(1f, 0f)]     // all band
+    [InlineData(0.2f, 0.4f)] // a tip at the +x end
+    [InlineData(0.4f, -0.4f)] // cut short by the -x end
+    public void A_banded_box_fills_the_cube_facing_out_with_its_band_where_it_is_written(float width, float centre)
+    {
+        var body = new Color(0, 1, 0);
+        var band = new Color(1, 1, 1);
+        var mesh = BandedBox.For(body, band, width, centre);
+        Assert.Same(mesh, BandedBox.For(body, band, width, centre));
+        Assert.Equal(MeshRenderer.LocalExtent(PrimitiveShape.Cube), mesh.LocalBounds);
+        var v = mesh.Vertices.ToArray();
+        var n = mesh.Normals.ToArray();
+        var c = mesh.Colors.ToArray();
+        var idx = mesh.Indices.ToArray();
+        for (int t = 0; t < idx.Length; t += 3)
+        {
+            int a = idx[t], b = idx[t + 1], d = idx[t + 2];
+            Assert.True(Vector3.Dot(Vector3.Cross(v[b] - v[a], v[d] - v[a]), n[a]) < 0f, $"triangle {t / 3} winds the wrong way");
+            Assert.True(Vector3.Dot(n[a], (v[a] + v[b] + v[d]) / 3f) > 0f, $"triangle {t / 3} faces in");
+            // A triangle is band exactly where it lies within the band's width.
+            float mid = (v[a].X + v[b].X + v[d].X) / 3f;
+            bool inBand = MathF.Abs(n[a].X) < 0.5f && MathF.Abs(mid - centre) < width * 0.5f;
+            Assert.Equal(inBand ? band : body, c[a]);
+        }
+        // The faces cover the box: 6 unit faces of area 1.
+        float area = 0;
+        for (int t = 0; t < idx.Length; t += 3) area += Vector3.Cross(v[idx[t + 1]] - v[idx[t]], v[idx[t + 2]] - v[idx[t]]).Length() * 0.5f;
+        Assert.Equal(6f, area, 3);
+    }
+}
