@@ -27,6 +27,9 @@ public sealed class ContentDatabase : ISceneSource
     /// side files, such as sounds, resolve them against it in their OnLoaded.</summary>
     public static string CurrentRoot { get; private set; } = "";
 
+    /// <summary>The named colours this data was read with (also <see cref="ColourTable.Current"/> once loaded).</summary>
+    public ColourTable Palette => content.Palette;
+
     /// <summary>Scene names in build order, as listed in scenes/index.yaml.</summary>
     public IReadOnlyList<string> BuildOrder => content.BuildOrder;
 
@@ -102,6 +105,15 @@ public sealed class ContentDatabase : ISceneSource
         if (requireIndex && !File.Exists(Path.Combine(full, ContentLoader.IndexPath)))
             throw ContentException.NoLevelData(full, "no " + ContentLoader.IndexPath + " in it");
         var files = new List<ContentFile>();
+        var palette = Path.Combine(full, ColourTable.PalettePath);
+        if (File.Exists(palette))
+        {
+            try { files.Add(new ContentFile(ColourTable.PalettePath, File.ReadAllText(palette))); }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                files.Add(new ContentFile(ColourTable.PalettePath, "", ReadFault: ex is UnauthorizedAccessException ? "no permission to read it" : "a read error"));
+            }
+        }
         foreach (var sub in new[] { "scenes", "templates", "assets" })
         {
             var dir = Path.Combine(full, sub);
@@ -142,6 +154,7 @@ public sealed class ContentDatabase : ISceneSource
         foreach (var a in content.Assets) AssetDatabase.Add(a.Id, a.Instance);
         foreach (var t in content.Templates) AssetDatabase.AddTemplate(t.Name, t.Root!);
         CurrentRoot = root;
+        ColourTable.Current = content.Palette;
         foreach (var a in content.Assets)
         {
             try { a.Instance.OnLoaded(); }

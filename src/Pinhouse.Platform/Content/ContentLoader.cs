@@ -7,7 +7,7 @@ namespace Pinhouse.Platform.Content;
 
 /// <summary>A content file handed to the loader: its path relative to the root and its text. A file read as a
 /// single scene says so; the others take their role from their folder.</summary>
-internal readonly record struct ContentFile(string Path, string Text, bool ForceScene = false);
+internal readonly record struct ContentFile(string Path, string Text, bool ForceScene = false, string? ReadFault = null);
 
 /// <summary>Everything one load prepared: the build order, scene plans, template originals and bound assets.</summary>
 internal sealed class LoadedContent
@@ -16,6 +16,7 @@ internal sealed class LoadedContent
     public Dictionary<string, TreePlan> Scenes { get; } = new(StringComparer.Ordinal);
     public List<TemplateTree> Templates { get; } = new();
     public List<AssetEntry> Assets { get; } = new();
+    public ColourTable Palette { get; set; } = ColourTable.Missing("content");
 }
 
 /// <summary>One load, in order: parse every file; create every asset; plan every template (contained templates first)
@@ -29,8 +30,34 @@ internal static class ContentLoader
     public static LoadedContent Load(IReadOnlyList<ContentFile> files, string rootName, IEnumerable<Assembly> extra,
         bool requireIndex, IReadOnlyList<Action<ContentCheckContext>> validators)
     {
+        var result = new LoadedContent { Palette = ReadPalette(files, rootName) };
+        var outer = PlainValues.Palette;
+        PlainValues.Palette = result.Palette;
+        try
+        {
+            LoadInto(result, files, rootName, extra, requireIndex, validators);
+        }
+        finally
+        {
+            PlainValues.Palette = outer;
+        }
+        return result;
+    }
+
+    private static ColourTable ReadPalette(IReadOnlyList<ContentFile> files, string rootName)
+    {
+        foreach (var f in files)
+        {
+            if (f.ForceScene || f.Path != ColourTable.PalettePath) continue;
+            return f.ReadFault != null ? ColourTable.Unreadable(rootName, f.ReadFault) : ColourTable.Read(rootName, f.Text);
+        }
+        return ColourTable.Missing(rootName);
+    }
+
+    private static void LoadInto(LoadedContent result, IReadOnlyList<ContentFile> files, string rootName, IEnumerable<Assembly> extra,
+        bool requireIndex, IReadOnlyList<Action<ContentCheckContext>> validators)
+    {
         var state = new LoadState(TypeIndex.For(extra));
-        var result = new LoadedContent();
         SourceFile? index = null;
         var sceneFiles = new List<SourceFile>();
         var templateFiles = new List<SourceFile>();
@@ -73,7 +100,6 @@ internal static class ContentLoader
         var ctx = new ContentCheckContext(sceneTrees, templateTrees, result.Assets.Select(a => new ContentAsset(a.Instance, a.Location)).ToList());
         BoundFieldChecks.Check(ctx);
         foreach (var v in validators) v(ctx);
-        return result;
     }
 
     private static void ReadAssetHeaders(SourceFile file, LoadState state, LoadedContent result)

@@ -8,7 +8,10 @@ namespace Pinhouse.Platform.Content;
 /// <summary>Readers for values without references: numbers, flags, texts, enums, vectors, rotations and colours.</summary>
 internal static class PlainValues
 {
-    public const string ColourForm = "a colour \"#RRGGBB\", \"#RRGGBBAA\" or [r, g, b] / [r, g, b, a] from 0 to 1";
+    public const string ColourForm = "a colour \"#RRGGBB\", \"#RRGGBBAA\", [r, g, b] / [r, g, b, a] from 0 to 1, or a name of the colour table";
+
+    /// <summary>The colour table names are read against during a load (the loading thread's own).</summary>
+    [ThreadStatic] internal static ColourTable? Palette;
 
     public static bool Bool(YamlNode node, Site site)
     {
@@ -173,7 +176,19 @@ internal static class PlainValues
         throw site.Fail(node, "a scale: one number or [x, y, z]", Yaml.Describe(node));
     }
 
+    /// <summary>A colour as hex, as channels, or by its name in the colour table.</summary>
     public static Color Colour(YamlNode node, Site site)
+    {
+        if (node is YamlScalarNode && !Yaml.IsNull(node))
+        {
+            var t = Yaml.Text(node)!.Trim();
+            if (t.Length > 0 && char.IsAsciiLetter(t[0])) return (Palette ?? ColourTable.Current).Resolve(t, node, site);
+        }
+        return HexOrChannels(node, site);
+    }
+
+    /// <summary>A colour written as hex or channels, never by name.</summary>
+    public static Color HexOrChannels(YamlNode node, Site site)
     {
         if (node is YamlSequenceNode seq)
         {

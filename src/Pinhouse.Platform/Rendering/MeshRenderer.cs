@@ -96,6 +96,7 @@ public sealed class MeshRenderer : Component
         PrimitiveShape.Cylinder or PrimitiveShape.Capsule => (new Vector3(-0.5f, -1f, -0.5f), new Vector3(0.5f, 1f, 0.5f)),
         PrimitiveShape.Plane => (new Vector3(-5f, 0f, -5f), new Vector3(5f, 0f, 5f)),
         PrimitiveShape.Quad => (new Vector3(-0.5f, -0.5f, 0f), new Vector3(0.5f, 0.5f, 0f)),
+        > PrimitiveShape.Quad => PrimitiveMeshes.Get(shape).LocalBounds,
         _ => (new Vector3(-0.5f), new Vector3(0.5f)),
     };
 }

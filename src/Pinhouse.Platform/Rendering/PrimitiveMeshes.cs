@@ -27,7 +27,12 @@ public static partial class PrimitiveMeshes
         PrimitiveShape.Cylinder => BuildCylinder(20),
         PrimitiveShape.Capsule => BuildCapsule(),
         PrimitiveShape.Plane => BuildQuad("Plane", 10f, facingUp: true),
-        _ => BuildQuad("Quad", 1f, facingUp: false),
+        PrimitiveShape.Quad => BuildQuad("Quad", 1f, facingUp: false),
+        PrimitiveShape.Pin => BuildPin(),
+        PrimitiveShape.PinStripes => BuildPinStripes(),
+        PrimitiveShape.RoundedBox => BuildRoundedBox(),
+        PrimitiveShape.Wedge => BuildWedge(),
+        _ => throw new ArgumentOutOfRangeException(nameof(shape), shape, "no builder for this shape"),
     };
 
     private static Mesh BuildCube()

@@ -15,4 +15,12 @@ public enum PrimitiveShape
     Plane,
     /// <summary>A 1 x 1 square in x and y, facing -z.</summary>
     Quad,
+    /// <summary>A bowling pin 1 tall standing on the origin, turned on the y axis: base, belly, neck and head.</summary>
+    Pin,
+    /// <summary>The two neck bands of <see cref="Pin"/>, a hair proud of its surface, to be drawn in their own colour.</summary>
+    PinStripes,
+    /// <summary>A 1 x 1 x 1 box around the origin with rounded edges and corners (radius 0.12).</summary>
+    RoundedBox,
+    /// <summary>A triangular prism 1 x 1 x 1 around the origin, its point toward +z (an arrow head).</summary>
+    Wedge,
 }

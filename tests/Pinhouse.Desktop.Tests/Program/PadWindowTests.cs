@@ -43,10 +43,9 @@ public class PadWindowTests(DisplayFixture display, ITestOutputHelper output)
         Assert.Equal(SavedGame.Inventory(carried - paid), save.GetString("PlayerInventory"));
         Assert.Equal(-1, save.GetInt("LvlIndex", -1)); // not open yet: the capacity is still the first one
         var png = PngPixels.Read(shot);
-        // The pad's green field and the bills on their way to it, under the player in the middle (the plant
-        // by the entrance is below this box).
-        int green = png.Count(520, 250, 720, 430, IsGreen);
-        Check(green > 3000, shot, $"only {green} green pixels around the player on the pad");
+        // The pad's field, in the colour of a pad being paid, under the player in the middle.
+        int paying = png.Count(520, 250, 720, 430, IsPaying);
+        Check(paying > 3000, shot, $"only {paying} pixels of a paying pad around the player on the pad");
     }
 
     [WindowFact]
@@ -177,13 +176,17 @@ public class PadWindowTests(DisplayFixture display, ITestOutputHelper output)
 
     // ---- pixels ---------------------------------------------------------------------------------------------
 
-    // The pad's field and the bills: clearly green under any light.
-    private static bool IsGreen(uint c) => G(c) > R(c) + 40 && G(c) > B(c) + 15;
+    // The field of a pad being paid (#FFC23D) in light and shade, by the ratios of its channels; the coral runner
+    // and desks have far less green, the lanes' maple far more blue.
+    private static bool IsPaying(uint c) =>
+        R(c) > 150 && G(c) > R(c) * 0.62 && G(c) < R(c) * 0.86 && B(c) < R(c) * 0.33;
 
-    // The dart room's dark plum rug; the wing's floor around it is lighter and greyer.
-    private static bool IsRug(uint c) => R(c) < 110 && B(c) < 130 && R(c) > G(c) + 15 && B(c) > G(c) + 25;
+    // The dart room's carpet (#6C5CE7), blue-violet in any light; the wing's checker around it is warm and pale,
+    // the player's blue shirt has more green than red.
+    private static bool IsRug(uint c) => B(c) > R(c) + 60 && B(c) > G(c) + 80 && R(c) >= G(c);
 
-    // The lanes' pale maple, lit or in shade; the hall's floor is darker and redder.
+    // The lanes' maple planks (#EDBE7E and #D9A05E), lit or in shade, by the ratios of their channels: the hall's
+    // checker is paler (more green and blue for its red), the coral runner and desks redder.
     private static bool IsLane(uint c) =>
-        R(c) > 170 && G(c) > 130 && B(c) > 80 && R(c) - B(c) > 50 && R(c) - B(c) < 120 && R(c) - G(c) < 50;
+        R(c) > 120 && G(c) >= R(c) * 0.66 && G(c) <= R(c) * 0.86 && B(c) >= R(c) * 0.33 && B(c) <= R(c) * 0.62;
 }

@@ -43,7 +43,7 @@ public class LevelDataRefusalTests
             "* > StartingCash.amount", "a whole number of 0 or more"),
         new("negative capacity", "assets/upgrades/upgrades.yaml", "{ price: 150, Value: 12 }", "{ price: 150, Value: -12 }", "Value: -12",
             "*.Value", "a number of 0 or more"),
-        new("NaN position", "templates/Alley.yaml", "position: [0, 0.2, 1.0]", "position: [0, .nan, 1.0]", "position: [0, .nan, 1.0]",
+        new("NaN position", "templates/Alley.yaml", "position: [0, 0.9, 17.5]", "position: [0, .nan, 17.5]", "position: [0, .nan, 17.5]",
             "*.position", "a vector [x, y, z] of finite numbers"),
         new("carriage return inside a flow mapping", "scenes/Venue.yaml", "{ type: StartingCash, moneyStacker:", "{ type: StartingCash,\r moneyStacker:",
             "{ type: StartingCash,\r", "", "valid YAML"),

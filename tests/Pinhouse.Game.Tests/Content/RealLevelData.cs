@@ -12,6 +12,7 @@ public static class RealLevelData
         foreach (var sub in new[] { "scenes", "templates", "assets" })
             foreach (var path in Directory.EnumerateFiles(Path.Combine(root, sub), "*.yaml", SearchOption.AllDirectories))
                 files[Path.GetRelativePath(root, path).Replace('\\', '/')] = File.ReadAllText(path);
+        files[ColourTable.PalettePath] = File.ReadAllText(Path.Combine(root, ColourTable.PalettePath));
         return files;
     }
 }
