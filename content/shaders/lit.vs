@@ -9,17 +9,22 @@ in vec4 vertexColor;
 uniform mat4 mvp;
 uniform mat4 matModel;
 uniform mat4 matNormal;
+uniform mat4 lightMatrix;    // world to the shadow map: xy -1..1 across it, z the depth 0..1
 
 out vec3 fragPosition;
 out vec2 fragTexCoord;
 out vec3 fragNormal;
 out vec4 fragColor;
+out vec3 fragShadow;
 
 void main()
 {
-    fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
+    vec4 world = matModel * vec4(vertexPosition, 1.0);
+    fragPosition = world.xyz;
     fragTexCoord = vertexTexCoord;
     fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
     fragColor = vertexColor;
+    vec4 s = lightMatrix * world;
+    fragShadow = vec3(s.xy * 0.5 + 0.5, s.z);
     gl_Position = mvp * vec4(vertexPosition, 1.0);
 }
