@@ -24,23 +24,29 @@ uniform float vignette;
 
 out vec4 finalColor;
 
-// How much of the sun reaches this point: four taps two texels apart, blended by where the point lies between
-// them, so a shadow's edge fades over a few pixels instead of stepping.
+// How much of the sun reaches this point: the four texels around it, each compared with the point's depth and
+// blended by where the point lies between their centres, so a shadow's edge fades over a texel instead of stepping.
+float bilinear(vec2 uv, float ref)
+{
+    vec2 st = uv / shadowTexel - 0.5;
+    vec2 f = fract(st);
+    vec2 at = (floor(st) + 0.5) * shadowTexel;
+    float a = step(ref, texture(shadowMap, at).r);
+    float b = step(ref, texture(shadowMap, at + vec2(shadowTexel, 0.0)).r);
+    float c = step(ref, texture(shadowMap, at + vec2(0.0, shadowTexel)).r);
+    float d = step(ref, texture(shadowMap, at + vec2(shadowTexel, shadowTexel)).r);
+    return mix(mix(a, b, f.x), mix(c, d, f.x), f.y);
+}
+
+// Four of those half a texel apart: a tent over three texels, which hides the map's stair-steps.
 float sunlight(float facing)
 {
     vec3 p = fragShadow;
     if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
-    float bias = shadowTexel * (1.0 + 3.0 * (1.0 - facing));
-    float step2 = shadowTexel * 2.0;
-    vec2 st = p.xy / step2 - 0.5;
-    vec2 f = fract(st);
-    vec2 at = (floor(st) + 0.5) * step2;
-    float ref = p.z - bias;
-    float a = step(ref, texture(shadowMap, at).r);
-    float b = step(ref, texture(shadowMap, at + vec2(step2, 0.0)).r);
-    float c = step(ref, texture(shadowMap, at + vec2(0.0, step2)).r);
-    float d = step(ref, texture(shadowMap, at + vec2(step2, step2)).r);
-    return mix(mix(a, b, f.x), mix(c, d, f.x), f.y);
+    float ref = p.z - shadowTexel * (0.5 + 2.0 * (1.0 - facing));
+    float h = shadowTexel * 0.5;
+    return 0.25 * (bilinear(p.xy + vec2(-h, -h), ref) + bilinear(p.xy + vec2(h, -h), ref)
+        + bilinear(p.xy + vec2(-h, h), ref) + bilinear(p.xy + vec2(h, h), ref));
 }
 
 void main()

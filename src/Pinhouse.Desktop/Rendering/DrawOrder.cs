@@ -17,16 +17,6 @@ internal sealed class DrawOrder
         public int Chunk;
     }
 
-    private struct Nearest : IComparer<Item>
-    {
-        public readonly int Compare(Item a, Item b) => a.Distance.CompareTo(b.Distance);
-    }
-
-    private struct Farthest : IComparer<Item>
-    {
-        public readonly int Compare(Item a, Item b) => b.Distance.CompareTo(a.Distance);
-    }
-
     private Item[] opaque = new Item[256];
     private Item[] seeThrough = new Item[32];
 
@@ -65,8 +55,25 @@ internal sealed class DrawOrder
             if (r.DrawColor.A < 1f && !castersOnly) Add(ref seeThrough, SeeThroughCount++, d, i, -1);
             else Add(ref opaque, OpaqueCount++, d, i, -1);
         }
-        opaque.AsSpan(0, OpaqueCount).Sort(new Nearest());
-        seeThrough.AsSpan(0, SeeThroughCount).Sort(new Farthest());
+        Sort(opaque.AsSpan(0, OpaqueCount), 1f);
+        Sort(seeThrough.AsSpan(0, SeeThroughCount), -1f);
+    }
+
+    // Insertion sort: the span's own sort makes a delegate every call, and the lists are short.
+    private static void Sort(Span<Item> items, float sign)
+    {
+        for (int i = 1; i < items.Length; i++)
+        {
+            var c = items[i];
+            float k = c.Distance * sign;
+            int j = i - 1;
+            while (j >= 0 && items[j].Distance * sign > k)
+            {
+                items[j + 1] = items[j];
+                j--;
+            }
+            items[j + 1] = c;
+        }
     }
 
     private static void Add(ref Item[] items, int at, float distance, int index, int chunk)

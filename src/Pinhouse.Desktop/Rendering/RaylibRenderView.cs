@@ -60,6 +60,9 @@ internal sealed class RaylibRenderView : IRenderView, IDisposable
         res.Stats.EndFrame();
     }
 
+    /// <summary>Whether the sun's shadow map may be drawn (the render benchmark turns it off every other frame).</summary>
+    public bool ShadowsAllowed { get; set; } = true;
+
     /// <summary>The merged groups of still renderers (for tests).</summary>
     internal StaticBatches Batches => batches;
 
@@ -70,7 +73,7 @@ internal sealed class RaylibRenderView : IRenderView, IDisposable
         // Unlit worlds draw edges around each box, so nothing is merged there.
         batches.Update(collector.Renderers, loose, merge: lit && Environment.GetEnvironmentVariable("NOMERGE") == null);
         float aspect = width / (float)Math.Max(height, 1);
-        bool shadowed = lit && sun!.shadows && res.Shaders.HasDepth && res.ShadowMap.Ensure(sun.shadowMapSize, res.Report);
+        bool shadowed = lit && ShadowsAllowed && sun!.shadows && res.Shaders.HasDepth && res.ShadowMap.Ensure(sun.shadowMapSize, res.Report);
         res.Shadowed = shadowed;
         if (shadowed) DrawShadowMap(camera, aspect, sun!);
         res.BindShadowMap(shadowed);

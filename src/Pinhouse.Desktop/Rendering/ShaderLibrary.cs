@@ -14,7 +14,7 @@ internal sealed unsafe class ShaderLibrary : IDisposable
     public bool HasLit { get; private set; }
 
     public int SunDirection, SunColor, Ambient, ViewPosition, FogColor, FogRange, ScreenSize, Vignette;
-    public int LightMatrix, ShadowStrength, ShadowTexel, RimColor;
+    public int LightMatrix, ShadowStrength, ShadowTexel, ShadowOffset, RimColor;
 
     /// <summary>The depth shader that draws the shadow map.</summary>
     public Shader Depth { get; private set; }
@@ -58,6 +58,7 @@ internal sealed unsafe class ShaderLibrary : IDisposable
         LightMatrix = Raylib.GetShaderLocation(shader, "lightMatrix");
         ShadowStrength = Raylib.GetShaderLocation(shader, "shadowStrength");
         ShadowTexel = Raylib.GetShaderLocation(shader, "shadowTexel");
+        ShadowOffset = Raylib.GetShaderLocation(shader, "shadowOffset");
         RimColor = Raylib.GetShaderLocation(shader, "rimColor");
         // The shadow map goes in as the material's second map, so raylib binds it with the first.
         shader.Locs[(int)ShaderLocationIndex.MapMetalness] = Raylib.GetShaderLocation(shader, "shadowMap");

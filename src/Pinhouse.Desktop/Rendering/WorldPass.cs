@@ -47,7 +47,7 @@ internal static unsafe class WorldPass
         var shader = res.Shaders.Lit;
         Vector3 direction = Vector3.UnitY * -1f, sunColor = Vector3.Zero, ambient = Vector3.One, fog = Vector3.Zero, rim = Vector3.Zero;
         Vector2 fogRange = Vector2.Zero;
-        float vignette = 0f, shadowStrength = 0f, shadowTexel = 0f;
+        float vignette = 0f, shadowStrength = 0f, shadowTexel = 0f, shadowOffset = 0f;
         Matrix4x4 lightMatrix = Matrix4x4.Identity;
         if (sun != null)
         {
@@ -60,6 +60,7 @@ internal static unsafe class WorldPass
             {
                 shadowStrength = Math.Clamp(sun.shadowStrength, 0f, 1f);
                 shadowTexel = 1f / res.ShadowMap.Size;
+                shadowOffset = 1.5f * res.ShadowMap.Fit.Texel(res.ShadowMap.Size);
                 // raylib's matrices are stored the other way round from System.Numerics'.
                 lightMatrix = Matrix4x4.Transpose(res.ShadowMap.Fit.ViewProjection);
             }
@@ -80,6 +81,7 @@ internal static unsafe class WorldPass
         Raylib.SetShaderValue(shader, res.Shaders.RimColor, rim, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(shader, res.Shaders.ShadowStrength, shadowStrength, ShaderUniformDataType.Float);
         Raylib.SetShaderValue(shader, res.Shaders.ShadowTexel, shadowTexel, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(shader, res.Shaders.ShadowOffset, shadowOffset, ShaderUniformDataType.Float);
         Raylib.SetShaderValueMatrix(shader, res.Shaders.LightMatrix, lightMatrix);
     }
 

@@ -20,6 +20,7 @@ internal static unsafe class WindowOpener
         if (probe == null) return problem;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow;
+        if (Environment.GetEnvironmentVariable("AATEST") == "1") flags |= ConfigFlags.Msaa4xHint;
         if (!benchmark) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
         // The probe's connection stays open until GLFW has its own, so the server cannot reset in between. Should

@@ -13,7 +13,8 @@ using Time = Pinhouse.Platform.Timing.Time;
 namespace Pinhouse.Desktop.Window;
 
 /// <summary>Plays in a raylib window on the real clock: until it is closed, for a number of frames ending in a
-/// screenshot, or, for --bench-render, for a number of world frames drawn as fast as possible and timed.</summary>
+/// screenshot, or, for --bench-render, for a number of world frames drawn as fast as possible and timed, as many
+/// again without the sun's shadow map, taking turns.</summary>
 internal static class WindowRun
 {
     // Frames the benchmark waits at most for the world to replace the loading scene.
@@ -89,22 +90,35 @@ internal static class WindowRun
             host.Step(step);
             Raylib.EndDrawing();
         }
-        var bench = new RenderBench(options.Frames ?? ProgramOptions.DefaultBenchFrames);
-        while (!bench.Done && !Raylib.WindowShouldClose())
+        // Frames with and without the shadow map take turns, so both see the same stretch of play on the same machine load.
+        int frames = options.Frames ?? ProgramOptions.DefaultBenchFrames;
+        var shadowed = new RenderBench(frames);
+        var plain = new RenderBench(frames);
+        long allocated = 0;
+        for (int i = 0; !plain.Done && !Raylib.WindowShouldClose(); i++)
         {
+            var bench = i % 2 == 0 ? shadowed : plain;
+            view.ShadowsAllowed = bench == shadowed;
             bench.BeginFrame();
             Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             Raylib.BeginDrawing();
             host.Step(step);
             Raylib.EndDrawing();
             bench.EndFrame(view.LastFrame);
+            allocated += view.LastFrame.AllocatedBytes;
         }
-        if (!bench.Done)
+        view.ShadowsAllowed = true;
+        if (!plain.Done)
         {
             Console.Error.WriteLine("pinhouse: the window was closed before the benchmark ended");
             return ExitCodes.Failure;
         }
-        Console.Out.WriteLine(bench.Report(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), SceneManager.ActiveScene.Name));
+        int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
+        string scene = SceneManager.ActiveScene.Name;
+        Console.Out.WriteLine(shadowed.Report(width, height, scene, "with shadows"));
+        Console.Out.WriteLine(plain.Report(width, height, scene, "without shadows"));
+        Console.Out.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+            $"pinhouse: bench-render the renderer allocated {allocated} bytes in {2 * frames} frames"));
         return ExitCodes.Ok;
     }
 
