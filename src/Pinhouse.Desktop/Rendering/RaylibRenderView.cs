@@ -10,7 +10,7 @@ namespace Pinhouse.Desktop.Rendering;
 /// <summary>Draws a frame into the window: clear to the main camera's background; when the sun casts shadows, the
 /// shadow map of what casts them; the meshes (still ones merged, see <see cref="StaticBatches"/>, and only those in
 /// view, nearest first), characters, blob shadows (in worlds without real shadows), lines, trails, particles and
-/// world sprites from the main camera; the world overlays when enabled;
+/// world sprites from the main camera, all of it through the edge filter (<see cref="EdgeFilter"/>); the world overlays when enabled;
 /// world texts; then the screen interface, and the notices for the player over it all. The window loop opens and
 /// closes raylib's drawing around the engine frame, so this only draws into the frame already begun. Resources load on the first frame, once the window is open.</summary>
 internal sealed class RaylibRenderView : IRenderView, IDisposable
@@ -20,6 +20,7 @@ internal sealed class RaylibRenderView : IRenderView, IDisposable
     private readonly StaticBatches batches = new();
     private readonly List<MeshRenderer> loose = new();
     private readonly DrawOrder order = new();
+    private readonly EdgeFilter edges = new();
     private readonly Utf8Cache utf8 = new();
     private readonly UiDrawer ui;
     private readonly WorldTextDrawer worldText;
@@ -49,19 +50,21 @@ internal sealed class RaylibRenderView : IRenderView, IDisposable
         int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
         collector.Collect();
         var camera = Camera.Main;
-        Raylib.ClearBackground(camera != null ? Colors.ToRaylib(camera.backgroundColor) : NoCamera);
-
         var renderers = collector.Renderers;
         LastRendererCount = camera != null ? renderers.Count : 0;
         if (camera != null) DrawWorld(camera, width, height);
+        else Raylib.ClearBackground(NoCamera);
 
         ui.Draw(collector.Canvases, width, height);
         if (notices.Draw(width, height)) res.Stats.Batch();
         res.Stats.EndFrame();
     }
 
-    /// <summary>Whether the sun's shadow map may be drawn (the render benchmark turns it off every other frame).</summary>
+    /// <summary>Whether the sun's shadow map may be drawn (the render benchmark turns it off for some frames).</summary>
     public bool ShadowsAllowed { get; set; } = true;
+
+    /// <summary>Whether the world goes through the edge filter (the render benchmark turns it off for some frames).</summary>
+    public bool EdgesAllowed { get; set; } = true;
 
     /// <summary>The merged groups of still renderers (for tests).</summary>
     internal StaticBatches Batches => batches;
@@ -71,12 +74,17 @@ internal sealed class RaylibRenderView : IRenderView, IDisposable
         var sun = Light.Sun;
         bool lit = sun != null && res.Shaders.HasLit;
         // Unlit worlds draw edges around each box, so nothing is merged there.
-        batches.Update(collector.Renderers, loose, merge: lit && Environment.GetEnvironmentVariable("NOMERGE") == null);
+        batches.Update(collector.Renderers, loose, merge: lit);
         float aspect = width / (float)Math.Max(height, 1);
-        bool shadowed = lit && ShadowsAllowed && sun!.shadows && res.Shaders.HasDepth && res.ShadowMap.Ensure(sun.shadowMapSize, res.Report);
+        bool wanted = lit && ShadowsAllowed && sun!.shadows;
+        if (wanted && !res.Shaders.HasDepth) res.Shaders.ReportDepthProblem(res.Report);
+        bool shadowed = wanted && res.Shaders.HasDepth && res.ShadowMap.Ensure(sun!.shadowMapSize, res.Report);
         res.Shadowed = shadowed;
         if (shadowed) DrawShadowMap(camera, aspect, sun!);
         res.BindShadowMap(shadowed);
+
+        res.ScreenPass = EdgesAllowed && edges.Begin(width, height, res);
+        Raylib.ClearBackground(Colors.ToRaylib(camera.backgroundColor));
 
         WorldPass.Begin(camera, width, height, res);
         var eye = camera.Transform.Position;
@@ -102,6 +110,8 @@ internal sealed class RaylibRenderView : IRenderView, IDisposable
         }
         worldText.Draw(collector.Texts, camera, width, height, res);
         WorldPass.End();
+        if (res.ScreenPass) edges.End(lit ? Math.Clamp(sun!.vignette, 0f, 1f) : 0f, res);
+        res.ScreenPass = false;
     }
 
     private void DrawShadowMap(Camera camera, float aspect, Light sun)
@@ -133,5 +143,9 @@ internal sealed class RaylibRenderView : IRenderView, IDisposable
         }
     }
 
-    public void Dispose() => res.Dispose();
+    public void Dispose()
+    {
+        edges.Dispose();
+        res.Dispose();
+    }
 }

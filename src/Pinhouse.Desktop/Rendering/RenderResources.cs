@@ -34,6 +34,9 @@ internal sealed unsafe class RenderResources : IDisposable
     /// <summary>Whether meshes drawn now go into the shadow map (depth only) instead of the screen.</summary>
     public bool InShadowPass { get; set; }
 
+    /// <summary>Whether the world is drawn into the edge filter's picture this frame (which then draws the vignette).</summary>
+    public bool ScreenPass { get; set; }
+
     /// <summary>Whether the world drawn this frame has real shadows (then no blob shadows are drawn).</summary>
     public bool Shadowed { get; set; }
 

@@ -22,6 +22,19 @@ internal sealed unsafe class ShaderLibrary : IDisposable
     /// <summary>Whether <see cref="Depth"/> loaded.</summary>
     public bool HasDepth { get; private set; }
 
+    /// <summary>Why the depth shader did not load, said once when a sun first asks for shadows; null when it did.</summary>
+    public string? DepthProblem { get; private set; }
+
+    private bool depthProblemSaid;
+
+    /// <summary>Reports <see cref="DepthProblem"/> the first time it is asked; worlds without shadows never hear of it.</summary>
+    public void ReportDepthProblem(Action<string> report)
+    {
+        if (DepthProblem == null || depthProblemSaid) return;
+        depthProblemSaid = true;
+        report(DepthProblem);
+    }
+
     /// <summary>The folder the shaders were found in, or null; the material shaders are looked up there too.</summary>
     public string? Folder { get; private set; }
 
@@ -64,21 +77,21 @@ internal sealed unsafe class ShaderLibrary : IDisposable
         shader.Locs[(int)ShaderLocationIndex.MapMetalness] = Raylib.GetShaderLocation(shader, "shadowMap");
         Lit = shader;
         HasLit = true;
-        LoadDepth(folder!, report);
+        LoadDepth(folder!);
     }
 
-    private void LoadDepth(string folder, Action<string> report)
+    private void LoadDepth(string folder)
     {
         string vs = Path.Combine(folder, "shadow.vs"), fs = Path.Combine(folder, "shadow.fs");
         if (!File.Exists(vs) || !File.Exists(fs))
         {
-            report($"the shadow shader is missing (looked for shadow.vs and shadow.fs in {folder}); drawing without shadows");
+            DepthProblem = $"the shadow shader is missing (looked for shadow.vs and shadow.fs in {folder}); drawing without shadows";
             return;
         }
         var shader = Raylib.LoadShader(vs, fs);
         if (shader.Id == 0 || shader.Id == Rlgl.GetShaderIdDefault())
         {
-            report($"the shadow shader in {folder} does not compile (raylib's log says why); drawing without shadows");
+            DepthProblem = $"the shadow shader in {folder} does not compile (raylib's log says why); drawing without shadows";
             return;
         }
         Depth = shader;

@@ -66,7 +66,8 @@ internal static unsafe class WorldPass
             }
             fog = new Vector3(sun.fogColor.R, sun.fogColor.G, sun.fogColor.B);
             fogRange = new Vector2(sun.fogStart, sun.fogEnd);
-            vignette = Math.Clamp(sun.vignette, 0f, 1f);
+            // With the edge filter the corners are darkened once a pixel, there, not for every face drawn over them.
+            vignette = res.ScreenPass ? 0f : Math.Clamp(sun.vignette, 0f, 1f);
         }
         var eye = camera.Transform.Position;
         var screen = new Vector2(width, height);

@@ -14,7 +14,7 @@ namespace Pinhouse.Desktop.Window;
 
 /// <summary>Plays in a raylib window on the real clock: until it is closed, for a number of frames ending in a
 /// screenshot, or, for --bench-render, for a number of world frames drawn as fast as possible and timed, as many
-/// again without the sun's shadow map, taking turns.</summary>
+/// again without the sun's shadow map and as many without the edge filter, taking turns.</summary>
 internal static class WindowRun
 {
     // Frames the benchmark waits at most for the world to replace the loading scene.
@@ -90,15 +90,18 @@ internal static class WindowRun
             host.Step(step);
             Raylib.EndDrawing();
         }
-        // Frames with and without the shadow map take turns, so both see the same stretch of play on the same machine load.
+        // Frames with and without the shadow map, and without the edge filter, take turns, so each sees the same
+        // stretch of play under the same machine load.
         int frames = options.Frames ?? ProgramOptions.DefaultBenchFrames;
-        var shadowed = new RenderBench(frames);
-        var plain = new RenderBench(frames);
+        var benches = new[] { new RenderBench(frames), new RenderBench(frames), new RenderBench(frames) };
+        string[] what = ["with shadows", "without shadows", "with shadows, without the edge filter"];
         long allocated = 0;
-        for (int i = 0; !plain.Done && !Raylib.WindowShouldClose(); i++)
+        for (int i = 0; !benches[^1].Done && !Raylib.WindowShouldClose(); i++)
         {
-            var bench = i % 2 == 0 ? shadowed : plain;
-            view.ShadowsAllowed = bench == shadowed;
+            int kind = i % benches.Length;
+            var bench = benches[kind];
+            view.ShadowsAllowed = kind != 1;
+            view.EdgesAllowed = kind != 2;
             bench.BeginFrame();
             Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             Raylib.BeginDrawing();
@@ -108,17 +111,17 @@ internal static class WindowRun
             allocated += view.LastFrame.AllocatedBytes;
         }
         view.ShadowsAllowed = true;
-        if (!plain.Done)
+        view.EdgesAllowed = true;
+        if (!benches[^1].Done)
         {
             Console.Error.WriteLine("pinhouse: the window was closed before the benchmark ended");
             return ExitCodes.Failure;
         }
         int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
         string scene = SceneManager.ActiveScene.Name;
-        Console.Out.WriteLine(shadowed.Report(width, height, scene, "with shadows"));
-        Console.Out.WriteLine(plain.Report(width, height, scene, "without shadows"));
+        for (int k = 0; k < benches.Length; k++) Console.Out.WriteLine(benches[k].Report(width, height, scene, what[k]));
         Console.Out.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture,
-            $"pinhouse: bench-render the renderer allocated {allocated} bytes in {2 * frames} frames"));
+            $"pinhouse: bench-render the renderer allocated {allocated} bytes in {benches.Length * frames} frames"));
         return ExitCodes.Ok;
     }
 

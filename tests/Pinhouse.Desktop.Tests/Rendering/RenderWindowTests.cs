@@ -149,13 +149,14 @@ public partial class RenderWindowTests(DisplayFixture display, ITestOutputHelper
             using var temp = new TempDir();
             var result = window.Run(["--content", Fixture(c.Fixture), "--data-dir", temp.Path, "--bench-render", "--frames", "30"]);
             Assert.True(result.ExitCode == 0, result.ToString());
-            Assert.Equal(3, result.StdoutLines.Length);
-            for (int i = 0; i < 2; i++)
+            Assert.Equal(4, result.StdoutLines.Length);
+            string[] what = ["with shadows", "without shadows", "with shadows, without the edge filter"];
+            for (int i = 0; i < 3; i++)
             {
                 var line = result.StdoutLines[i];
                 var m = BenchLine().Match(line);
                 Assert.True(m.Success && m.Groups["scene"].Value == c.Scene, line);
-                Assert.Equal(i == 0 ? "with" : "without", m.Groups["shadows"].Value);
+                Assert.Equal(what[i], m.Groups["what"].Value);
                 double median = double.Parse(m.Groups["median"].Value, System.Globalization.CultureInfo.InvariantCulture);
                 double p99 = double.Parse(m.Groups["p99"].Value, System.Globalization.CultureInfo.InvariantCulture);
                 Assert.True(median > 0 && p99 >= median, line);
@@ -164,11 +165,11 @@ public partial class RenderWindowTests(DisplayFixture display, ITestOutputHelper
                 Assert.True(ui == c.Interface, line);
                 Assert.True(calls == world + ui, line);
             }
-            Assert.Matches(@"^pinhouse: bench-render the renderer allocated \d+ bytes in 60 frames$", result.StdoutLines[2]);
+            Assert.Matches(@"^pinhouse: bench-render the renderer allocated \d+ bytes in 90 frames$", result.StdoutLines[3]);
         }
     }
 
-    [GeneratedRegex(@"^pinhouse: bench-render 30 frames of (?<scene>\w+) at 1280x720 (?<shadows>with|without) shadows: median (?<median>\d+\.\d\d) ms, p99 (?<p99>\d+\.\d\d) ms, (?<calls>\d+) draw calls per frame \((?<world>\d+) world, (?<ui>\d+) interface\)$")]
+    [GeneratedRegex(@"^pinhouse: bench-render 30 frames of (?<scene>\w+) at 1280x720 (?<what>[a-z ,]+): median (?<median>\d+\.\d\d) ms, p99 (?<p99>\d+\.\d\d) ms, (?<calls>\d+) draw calls per frame \((?<world>\d+) world, (?<ui>\d+) interface\)$")]
     private static partial Regex BenchLine();
 
     private static int ArmsUp(PngPixels png, int cx)
