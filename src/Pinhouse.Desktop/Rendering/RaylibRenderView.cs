@@ -66,7 +66,7 @@ internal sealed class RaylibRenderView : IRenderView, IDisposable
     /// <summary>Whether the world goes through the edge filter (the render benchmark turns it off for some frames).</summary>
     public bool EdgesAllowed { get; set; } = true;
 
-    /// <summary>The merged groups of still renderers (for tests).</summary>
+    /// <summary>The merged groups of still renderers (for tests and the benchmark).</summary>
     internal StaticBatches Batches => batches;
 
     private void DrawWorld(Camera camera, int width, int height)

@@ -76,6 +76,12 @@ internal sealed class StaticBatches
     /// <summary>Group rebuilds so far (for tests and the benchmark).</summary>
     public int Rebuilds { get; private set; }
 
+    /// <summary>Renderers seen for the first time so far (each costs its bookkeeping once).</summary>
+    public int Arrivals { get; private set; }
+
+    /// <summary>Bytes allocated by those rebuilds (the benchmark tells them from the frames' own).</summary>
+    public long RebuildBytes { get; private set; }
+
     /// <summary>Takes this frame's renderers: the still ones are merged, the others come back in
     /// <paramref name="loose"/> to be drawn one by one. Disabled merging leaves every renderer loose.</summary>
     public void Update(List<MeshRenderer> renderers, List<MeshRenderer> loose, bool merge = true)
@@ -94,6 +100,7 @@ internal sealed class StaticBatches
             if (!tracked.TryGetValue(r, out var m))
             {
                 m = new Member { Renderer = r };
+                Arrivals++;
                 tracked.Add(r, m);
                 all.Add(m);
                 Remember(m);
@@ -207,6 +214,13 @@ internal sealed class StaticBatches
     {
         g.dirty = false;
         Rebuilds++;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        RebuildGroup(g);
+        RebuildBytes += GC.GetAllocatedBytesForCurrentThread() - before;
+    }
+
+    private static void RebuildGroup(Group g)
+    {
         var members = g.members;
         int chunk = 0, start = 0;
         Bounds bounds = default;

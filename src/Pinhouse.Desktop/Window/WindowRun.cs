@@ -95,20 +95,29 @@ internal static class WindowRun
         int frames = options.Frames ?? ProgramOptions.DefaultBenchFrames;
         var benches = new[] { new RenderBench(frames), new RenderBench(frames), new RenderBench(frames) };
         string[] what = ["with shadows", "without shadows", "with shadows, without the edge filter"];
-        long allocated = 0;
+        // The renderer's allocations are counted in the frames that merged nothing anew and met no new renderer, after
+        // the first rounds (loading the shaders); merging allocates when a group changes, counted apart.
+        const int warmRounds = 10;
+        long allocated = 0, rebuildBytes = view.Batches.RebuildBytes;
+        int rebuilds = view.Batches.Rebuilds, counted = 0;
         for (int i = 0; !benches[^1].Done && !Raylib.WindowShouldClose(); i++)
         {
             int kind = i % benches.Length;
             var bench = benches[kind];
             view.ShadowsAllowed = kind != 1;
             view.EdgesAllowed = kind != 2;
+            int rebuiltBefore = view.Batches.Rebuilds, arrivedBefore = view.Batches.Arrivals;
             bench.BeginFrame();
             Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             Raylib.BeginDrawing();
             host.Step(step);
             Raylib.EndDrawing();
             bench.EndFrame(view.LastFrame);
-            allocated += view.LastFrame.AllocatedBytes;
+            if (i >= warmRounds * benches.Length && view.Batches.Rebuilds == rebuiltBefore && view.Batches.Arrivals == arrivedBefore)
+            {
+                allocated += view.LastFrame.AllocatedBytes;
+                counted++;
+            }
         }
         view.ShadowsAllowed = true;
         view.EdgesAllowed = true;
@@ -121,7 +130,7 @@ internal static class WindowRun
         string scene = SceneManager.ActiveScene.Name;
         for (int k = 0; k < benches.Length; k++) Console.Out.WriteLine(benches[k].Report(width, height, scene, what[k]));
         Console.Out.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture,
-            $"pinhouse: bench-render the renderer allocated {allocated} bytes in {benches.Length * frames} frames"));
+            $"pinhouse: bench-render the renderer allocated {allocated} bytes in {counted} frames; {view.Batches.Rebuilds - rebuilds} rebuilds of merged groups took {view.Batches.RebuildBytes - rebuildBytes} bytes"));
         return ExitCodes.Ok;
     }
 

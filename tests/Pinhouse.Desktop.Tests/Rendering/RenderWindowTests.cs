@@ -164,12 +164,18 @@ public partial class RenderWindowTests(DisplayFixture display, ITestOutputHelper
                 Assert.True(ui == c.Interface, line);
                 Assert.True(calls == world + ui, line);
             }
-            Assert.Matches(@"^pinhouse: bench-render the renderer allocated \d+ bytes in 90 frames$", result.StdoutLines[3]);
+            // Past the first rounds, a frame that merges nothing anew allocates nothing.
+            var alloc = AllocLine().Match(result.StdoutLines[3]);
+            Assert.True(alloc.Success, result.StdoutLines[3]);
+            Assert.True(alloc.Groups["bytes"].Value == "0" && int.Parse(alloc.Groups["frames"].Value) > 40, result.StdoutLines[3]);
         }
     }
 
     [GeneratedRegex(@"^pinhouse: bench-render 30 frames of (?<scene>\w+) at 1280x720 (?<what>[a-z ,]+): median (?<median>\d+\.\d\d) ms, p99 (?<p99>\d+\.\d\d) ms, (?<calls>\d+) draw calls per frame \((?<world>\d+) world, (?<ui>\d+) interface\)$")]
     private static partial Regex BenchLine();
+
+    [GeneratedRegex(@"^pinhouse: bench-render the renderer allocated (?<bytes>\d+) bytes in (?<frames>\d+) frames; \d+ rebuilds of merged groups took \d+ bytes$")]
+    private static partial Regex AllocLine();
 
     private static int ArmsUp(PngPixels png, int cx)
     {
