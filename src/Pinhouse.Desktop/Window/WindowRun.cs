@@ -90,20 +90,22 @@ internal static class WindowRun
             host.Step(step);
             Raylib.EndDrawing();
         }
-        // Frames with and without the shadow map, and without the edge filter, take turns, so each sees the same
-        // stretch of play under the same machine load.
+        // Runs of frames with and without the shadow map, and without the edge filter, take turns, so each sees the
+        // same stretch of play under the same machine load. Software GL draws a frame while the next is prepared, so
+        // the first frames of a run still pay for the run before and are not timed.
+        const int run = 20, settle = 2;
         int frames = options.Frames ?? ProgramOptions.DefaultBenchFrames;
         var benches = new[] { new RenderBench(frames), new RenderBench(frames), new RenderBench(frames) };
         string[] what = ["with shadows", "without shadows", "with shadows, without the edge filter"];
         // The renderer's allocations are counted in the frames that merged nothing anew and met no new renderer, after
-        // the first rounds (loading the shaders); merging allocates when a group changes, counted apart.
-        const int warmRounds = 10;
+        // the first runs (loading the shaders); merging allocates when a group changes, counted apart.
         long allocated = 0, rebuildBytes = view.Batches.RebuildBytes;
         int rebuilds = view.Batches.Rebuilds, counted = 0;
-        for (int i = 0; !benches[^1].Done && !Raylib.WindowShouldClose(); i++)
+        for (int i = 0; !AllDone(benches) && !Raylib.WindowShouldClose(); i++)
         {
-            int kind = i % benches.Length;
+            int kind = i / run % benches.Length;
             var bench = benches[kind];
+            bool timed = i % run >= settle && !bench.Done;
             view.ShadowsAllowed = kind != 1;
             view.EdgesAllowed = kind != 2;
             int rebuiltBefore = view.Batches.Rebuilds, arrivedBefore = view.Batches.Arrivals;
@@ -112,8 +114,8 @@ internal static class WindowRun
             Raylib.BeginDrawing();
             host.Step(step);
             Raylib.EndDrawing();
-            bench.EndFrame(view.LastFrame);
-            if (i >= warmRounds * benches.Length && view.Batches.Rebuilds == rebuiltBefore && view.Batches.Arrivals == arrivedBefore)
+            if (timed) bench.EndFrame(view.LastFrame);
+            if (i >= run * benches.Length && view.Batches.Rebuilds == rebuiltBefore && view.Batches.Arrivals == arrivedBefore)
             {
                 allocated += view.LastFrame.AllocatedBytes;
                 counted++;
@@ -121,7 +123,7 @@ internal static class WindowRun
         }
         view.ShadowsAllowed = true;
         view.EdgesAllowed = true;
-        if (!benches[^1].Done)
+        if (!AllDone(benches))
         {
             Console.Error.WriteLine("pinhouse: the window was closed before the benchmark ended");
             return ExitCodes.Failure;
@@ -132,6 +134,12 @@ internal static class WindowRun
         Console.Out.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture,
             $"pinhouse: bench-render the renderer allocated {allocated} bytes in {counted} frames; {view.Batches.Rebuilds - rebuilds} rebuilds of merged groups took {view.Batches.RebuildBytes - rebuildBytes} bytes"));
         return ExitCodes.Ok;
+    }
+
+    private static bool AllDone(RenderBench[] benches)
+    {
+        foreach (var b in benches) if (!b.Done) return false;
+        return true;
     }
 
     private static int Loop(GameHost host, ProgramOptions options, InputSession session)
