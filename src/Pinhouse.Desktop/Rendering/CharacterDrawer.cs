@@ -7,10 +7,17 @@ using GameColor = Pinhouse.Platform.Core.Color;
 namespace Pinhouse.Desktop.Rendering;
 
 /// <summary>Builds a character from primitive parts at its object and poses it from the animator on the same
-/// object. Sizes are shares of the character's height; the object's origin is between the feet, +z its front.</summary>
+/// object. Chunky toy proportions: short capsule legs and arms, a rounded body, round hands and a head about a
+/// third of the height with two dark eyes. Sizes are shares of the character's height; the object's origin is
+/// between the feet, +z its front. Every part goes through <c>RenderResources.DrawMesh</c>.</summary>
 internal static class CharacterDrawer
 {
-    private static readonly GameColor Eye = new(0.08f, 0.08f, 0.1f);
+    // The darkest colour of the palette: eyes read as dots without being pure black.
+    private static readonly GameColor Eye = new(0x2B / 255f, 0x2D / 255f, 0x42 / 255f);
+
+    // Heights of the joints, shares of the whole height.
+    internal const float HipY = 0.3f, ShoulderY = 0.565f, NeckY = 0.6f, HeadRadius = 0.18f;
+    internal const float LegLength = 0.3f, LegWidth = 0.13f, ArmLength = 0.25f, ArmWidth = 0.1f, HandSize = 0.115f;
 
     public static void Draw(CharacterLook look, Animator? animator, RenderResources res)
     {
@@ -20,80 +27,128 @@ internal static class CharacterDrawer
 
     public static void Draw(CharacterLook look, in CharacterPose pose, in Matrix4x4 objectWorld, RenderResources res)
     {
-        float h = look.height > 0f ? look.height : 1.8f;
+        float h = look.Height;
         float w = look.build > 0f ? look.build : 1f;
         var root = Matrix4x4.CreateTranslation(0f, (pose.Bob - pose.Sink) * h, 0f) * objectWorld;
 
-        float hipY = 0.5f * h;
-        var cube = PrimitiveMeshes.Get(PrimitiveShape.Cube);
         var sphere = PrimitiveMeshes.Get(PrimitiveShape.Sphere);
+        var capsule = PrimitiveMeshes.Get(PrimitiveShape.Capsule);
         var cylinder = PrimitiveMeshes.Get(PrimitiveShape.Cylinder);
+        var small = PrimitiveMeshes.SmallSphere;
 
-        // Legs hang from the hips.
-        var legSize = new Vector3(0.11f * h, 0.5f * h, 0.12f * h);
-        res.DrawMesh(cube, Limb(new Vector3(-0.062f * h * w, hipY, 0f), pose.LeftLeg, 0f, legSize) * root, look.trousersColor);
-        res.DrawMesh(cube, Limb(new Vector3(0.062f * h * w, hipY, 0f), pose.RightLeg, 0f, legSize) * root, look.trousersColor);
+        // Legs hang from the hips; their rounded tops are inside the body.
+        float legX = 0.075f * w * h;
+        res.DrawMesh(capsule, Limb(new Vector3(-legX, HipY * h, 0f), pose.LeftLeg, 0f, LegWidth * h, LegLength * h) * root, look.trousersColor);
+        res.DrawMesh(capsule, Limb(new Vector3(legX, HipY * h, 0f), pose.RightLeg, 0f, LegWidth * h, LegLength * h) * root, look.trousersColor);
 
         // The upper body leans and twists about the hips.
-        var hip = new Vector3(0f, hipY, 0f);
+        var hip = new Vector3(0f, HipY * h, 0f);
         var upper = Matrix4x4.CreateTranslation(-hip) * Matrix4x4.CreateRotationY(pose.Twist * MathX.Deg2Rad)
             * Matrix4x4.CreateRotationX(pose.Lean * MathX.Deg2Rad) * Matrix4x4.CreateTranslation(hip) * root;
 
-        var torso = Matrix4x4.CreateScale(0.3f * h * w, 0.34f * h, 0.17f * h) * Matrix4x4.CreateTranslation(0f, hipY + 0.17f * h, 0f);
-        res.DrawMesh(cube, torso * upper, look.shirtColor);
+        float swell = 1f + pose.Breathe;
+        var torso = Matrix4x4.CreateScale(0.34f * w * h * swell, 0.17f * h, 0.24f * h * swell)
+            * Matrix4x4.CreateTranslation(0f, (HipY + 0.14f) * h, 0f);
+        res.DrawMesh(capsule, torso * upper, look.shirtColor);
 
-        float shoulderY = hipY + 0.31f * h;
-        float shoulderX = 0.15f * h * w + 0.04f * h;
-        var armSize = new Vector3(0.075f * h, 0.32f * h, 0.085f * h);
-        res.DrawMesh(cube, Limb(new Vector3(-shoulderX, shoulderY, 0f), pose.LeftArm, -pose.ArmSpread, armSize) * upper, look.shirtColor);
-        res.DrawMesh(cube, Limb(new Vector3(shoulderX, shoulderY, 0f), pose.RightArm, pose.ArmSpread, armSize) * upper, look.shirtColor);
-        res.DrawMesh(sphere, Hand(new Vector3(-shoulderX, shoulderY, 0f), pose.LeftArm, -pose.ArmSpread, 0.34f * h, 0.085f * h) * upper, look.skinColor);
-        res.DrawMesh(sphere, Hand(new Vector3(shoulderX, shoulderY, 0f), pose.RightArm, pose.ArmSpread, 0.34f * h, 0.085f * h) * upper, look.skinColor);
+        // Arms hang just outside the body's widest part, hands at their ends.
+        float shoulderX = (0.17f * w + 0.045f) * h;
+        var leftShoulder = new Vector3(-shoulderX, ShoulderY * h, 0f);
+        var rightShoulder = new Vector3(shoulderX, ShoulderY * h, 0f);
+        res.DrawMesh(capsule, Limb(leftShoulder, pose.LeftArm, -pose.ArmSpread, ArmWidth * h, ArmLength * h) * upper, look.shirtColor);
+        res.DrawMesh(capsule, Limb(rightShoulder, pose.RightArm, pose.ArmSpread, ArmWidth * h, ArmLength * h) * upper, look.shirtColor);
+        float reach = (ArmLength - 0.02f) * h;
+        res.DrawMesh(small, Hand(leftShoulder, pose.LeftArm, -pose.ArmSpread, reach, HandSize * h) * upper, look.skinColor);
+        res.DrawMesh(small, Hand(rightShoulder, pose.RightArm, pose.ArmSpread, reach, HandSize * h) * upper, look.skinColor);
 
-        // The head nods about the neck; hair, hat and eyes go with it.
-        var neck = new Vector3(0f, shoulderY + 0.02f * h, 0f);
-        var head = Matrix4x4.CreateRotationX(pose.HeadNod * MathX.Deg2Rad) * Matrix4x4.CreateTranslation(neck) * upper;
-        float headY = 0.11f * h;
-        res.DrawMesh(sphere, Part(new Vector3(0.2f * h), new Vector3(0f, headY, 0f)) * head, look.skinColor);
-        res.DrawMesh(sphere, Part(new Vector3(0.028f * h), new Vector3(-0.042f * h, headY + 0.012f * h, 0.092f * h)) * head, Eye);
-        res.DrawMesh(sphere, Part(new Vector3(0.028f * h), new Vector3(0.042f * h, headY + 0.012f * h, 0.092f * h)) * head, Eye);
-
-        switch (look.hair)
+        // The head nods about the neck; hair, hat and eyes go with it. Head-space numbers are from its centre.
+        float r = HeadRadius * h;
+        var head = Matrix4x4.CreateTranslation(0f, r - 0.01f * h, 0f) * Matrix4x4.CreateRotationX(pose.HeadNod * MathX.Deg2Rad)
+            * Matrix4x4.CreateTranslation(0f, NeckY * h, 0f) * upper;
+        res.DrawMesh(sphere, Part(new Vector3(2f * HeadRadius), Vector3.Zero, h) * head, look.skinColor);
+        if (FacesTheCamera(head))
         {
-            case HairStyle.Short:
-                res.DrawMesh(sphere, Part(new Vector3(0.212f * h, 0.14f * h, 0.212f * h), new Vector3(0f, headY + 0.045f * h, -0.012f * h)) * head, look.hairColor);
-                break;
-            case HairStyle.Long:
-                res.DrawMesh(sphere, Part(new Vector3(0.214f * h, 0.15f * h, 0.214f * h), new Vector3(0f, headY + 0.04f * h, -0.012f * h)) * head, look.hairColor);
-                res.DrawMesh(cube, Part(new Vector3(0.19f * h, 0.2f * h, 0.06f * h), new Vector3(0f, headY - 0.06f * h, -0.085f * h)) * head, look.hairColor);
-                break;
-            case HairStyle.Bun:
-                res.DrawMesh(sphere, Part(new Vector3(0.212f * h, 0.14f * h, 0.212f * h), new Vector3(0f, headY + 0.045f * h, -0.012f * h)) * head, look.hairColor);
-                res.DrawMesh(sphere, Part(new Vector3(0.09f * h), new Vector3(0f, headY + 0.08f * h, -0.1f * h)) * head, look.hairColor);
-                break;
+            res.DrawMesh(small, Part(new Vector3(0.05f), new Vector3(-0.065f, 0.015f, 0.162f), h) * head, Eye);
+            res.DrawMesh(small, Part(new Vector3(0.05f), new Vector3(0.065f, 0.015f, 0.162f), h) * head, Eye);
         }
 
-        switch (look.hat)
+        DrawHair(look, head, h, sphere, small, capsule, res);
+        DrawHat(look, head, h, sphere, cylinder, res);
+    }
+
+    // The eyes are two draws that the head hides whenever it is turned away, as it is most of the time on the
+    // player seen from behind; they are left out then.
+    private static bool FacesTheCamera(in Matrix4x4 head)
+    {
+        var camera = Camera.Main;
+        if (camera == null) return true;
+        var centre = head.Translation;
+        var front = Vector3.TransformNormal(Vector3.UnitZ, head);
+        return Vector3.Dot(front, camera.Transform.Position - centre) > -0.2f * front.Length() * Vector3.Distance(camera.Transform.Position, centre);
+    }
+
+    private static void DrawHair(CharacterLook look, in Matrix4x4 head, float h, Mesh sphere, Mesh small, Mesh capsule, RenderResources res)
+    {
+        if (look.hair == HairStyle.None) return;
+        var c = look.hairColor;
+        // Every cut starts from a cap over the crown and the back that leaves the face and eyes free.
+        res.DrawMesh(sphere, Part(new Vector3(0.385f, 0.27f, 0.385f), new Vector3(0f, 0.065f, -0.03f), h) * head, c);
+        switch (look.hair)
         {
-            case HatStyle.Cap:
-                res.DrawMesh(cylinder, Part(new Vector3(0.215f * h, 0.025f * h, 0.215f * h), new Vector3(0f, headY + 0.075f * h, 0f)) * head, look.hatColor);
-                res.DrawMesh(cube, Part(new Vector3(0.15f * h, 0.012f * h, 0.1f * h), new Vector3(0f, headY + 0.055f * h, 0.12f * h)) * head, look.hatColor);
+            case HairStyle.Long:
+                res.DrawMesh(capsule, Part(new Vector3(0.3f, 0.14f, 0.1f), new Vector3(0f, -0.08f, -0.14f), h) * head, c);
                 break;
-            case HatStyle.TopHat:
-                res.DrawMesh(cylinder, Part(new Vector3(0.17f * h, 0.085f * h, 0.17f * h), new Vector3(0f, headY + 0.17f * h, 0f)) * head, look.hatColor);
-                res.DrawMesh(cylinder, Part(new Vector3(0.28f * h, 0.006f * h, 0.28f * h), new Vector3(0f, headY + 0.085f * h, 0f)) * head, look.hatColor);
+            case HairStyle.Bun:
+                res.DrawMesh(small, Part(new Vector3(0.15f), new Vector3(0f, 0.17f, -0.1f), h) * head, c);
                 break;
-            case HatStyle.Beanie:
-                res.DrawMesh(sphere, Part(new Vector3(0.222f * h, 0.17f * h, 0.222f * h), new Vector3(0f, headY + 0.05f * h, 0f)) * head, look.hatColor);
+            case HairStyle.Bob:
+                res.DrawMesh(sphere, Part(new Vector3(0.41f, 0.33f, 0.4f), new Vector3(0f, -0.005f, -0.045f), h) * head, c);
+                break;
+            case HairStyle.Spikes:
+                Spike(head, h, -30f, -8f, new Vector3(-0.08f, 0.14f, -0.01f), small, c, res);
+                Spike(head, h, 0f, -22f, new Vector3(0f, 0.16f, -0.06f), small, c, res);
+                Spike(head, h, 30f, -8f, new Vector3(0.08f, 0.14f, -0.01f), small, c, res);
                 break;
         }
     }
 
-    private static Matrix4x4 Part(Vector3 size, Vector3 at) => Matrix4x4.CreateScale(size) * Matrix4x4.CreateTranslation(at);
+    // A stretched drop of hair standing out of the crown, tipped sideways (about z) and forward or back (about x).
+    private static void Spike(in Matrix4x4 head, float h, float tipSide, float tipForward, Vector3 at, Mesh sphere, GameColor c, RenderResources res)
+    {
+        var m = Matrix4x4.CreateScale(0.085f * h, 0.2f * h, 0.085f * h)
+            * Matrix4x4.CreateRotationZ(-tipSide * MathX.Deg2Rad) * Matrix4x4.CreateRotationX(tipForward * MathX.Deg2Rad)
+            * Matrix4x4.CreateTranslation(at * h);
+        res.DrawMesh(sphere, m * head, c);
+    }
 
-    // A limb hanging down from a pivot, swung forward about x and spread sideways about z.
-    private static Matrix4x4 Limb(Vector3 pivot, float swing, float spread, Vector3 size) =>
-        Matrix4x4.CreateScale(size) * Matrix4x4.CreateTranslation(0f, -size.Y * 0.5f, 0f) * Swing(swing, spread) * Matrix4x4.CreateTranslation(pivot);
+    private static void DrawHat(CharacterLook look, in Matrix4x4 head, float h, Mesh sphere, Mesh cylinder, RenderResources res)
+    {
+        var c = look.hatColor;
+        switch (look.hat)
+        {
+            case HatStyle.Cap:
+                res.DrawMesh(sphere, Part(new Vector3(0.39f, 0.26f, 0.39f), new Vector3(0f, 0.09f, -0.01f), h) * head, c);
+                // The peak juts out over the eyes, tipped a little down.
+                res.DrawMesh(cylinder, Matrix4x4.CreateScale(0.26f * h, 0.012f * h, 0.2f * h) * Matrix4x4.CreateRotationX(8f * MathX.Deg2Rad)
+                    * Matrix4x4.CreateTranslation(0f, 0.09f * h, 0.15f * h) * head, c);
+                break;
+            case HatStyle.TopHat:
+                res.DrawMesh(cylinder, Part(new Vector3(0.26f, 0.11f, 0.26f), new Vector3(0f, 0.27f, 0f), h) * head, c);
+                res.DrawMesh(cylinder, Part(new Vector3(0.4f, 0.008f, 0.4f), new Vector3(0f, 0.165f, 0f), h) * head, c);
+                break;
+            case HatStyle.Beanie:
+                res.DrawMesh(sphere, Part(new Vector3(0.4f, 0.24f, 0.4f), new Vector3(0f, 0.1f, 0f), h) * head, c);
+                break;
+        }
+    }
+
+    // A part of the given size at a place, both shares of the height.
+    private static Matrix4x4 Part(Vector3 size, Vector3 at, float h) => Matrix4x4.CreateScale(size * h) * Matrix4x4.CreateTranslation(at * h);
+
+    // A capsule limb hanging down from a pivot, swung forward about x and spread sideways about z.
+    private static Matrix4x4 Limb(Vector3 pivot, float swing, float spread, float width, float length) =>
+        Matrix4x4.CreateScale(width, length * 0.5f, width) * Matrix4x4.CreateTranslation(0f, -length * 0.5f, 0f)
+        * Swing(swing, spread) * Matrix4x4.CreateTranslation(pivot);
 
     private static Matrix4x4 Hand(Vector3 pivot, float swing, float spread, float reach, float size) =>
         Matrix4x4.CreateScale(size) * Matrix4x4.CreateTranslation(0f, -reach, 0f) * Swing(swing, spread) * Matrix4x4.CreateTranslation(pivot);

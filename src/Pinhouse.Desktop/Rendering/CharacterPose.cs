@@ -5,7 +5,6 @@ namespace Pinhouse.Desktop.Rendering;
 internal struct CharacterPose
 {
     public float LeftLeg, RightLeg;
-    public float LeftKnee, RightKnee; // unused by the stiff legs but kept for sitting's folded look
     public float LeftArm, RightArm;
     public float ArmSpread;           // outward, both arms
     public float Lean;                // forward lean of the upper body
@@ -13,6 +12,8 @@ internal struct CharacterPose
     public float Sink;                // drop of the hips (sitting), share of height
     public float HeadNod;
     public float Twist;               // turn of the upper body about the vertical axis
+    public float Breathe;             // swell of the chest, share of its width
+    public float LoadBack, LoadSide;  // lean of what the character carries, degrees back and to its right
 
     public static CharacterPose Lerp(in CharacterPose a, in CharacterPose b, float t)
     {
@@ -21,8 +22,6 @@ internal struct CharacterPose
         {
             LeftLeg = a.LeftLeg + (b.LeftLeg - a.LeftLeg) * t,
             RightLeg = a.RightLeg + (b.RightLeg - a.RightLeg) * t,
-            LeftKnee = a.LeftKnee + (b.LeftKnee - a.LeftKnee) * t,
-            RightKnee = a.RightKnee + (b.RightKnee - a.RightKnee) * t,
             LeftArm = a.LeftArm + (b.LeftArm - a.LeftArm) * t,
             RightArm = a.RightArm + (b.RightArm - a.RightArm) * t,
             ArmSpread = a.ArmSpread + (b.ArmSpread - a.ArmSpread) * t,
@@ -31,6 +30,9 @@ internal struct CharacterPose
             Sink = a.Sink + (b.Sink - a.Sink) * t,
             HeadNod = a.HeadNod + (b.HeadNod - a.HeadNod) * t,
             Twist = a.Twist + (b.Twist - a.Twist) * t,
+            Breathe = a.Breathe + (b.Breathe - a.Breathe) * t,
+            LoadBack = a.LoadBack + (b.LoadBack - a.LoadBack) * t,
+            LoadSide = a.LoadSide + (b.LoadSide - a.LoadSide) * t,
         };
     }
 }

@@ -55,6 +55,17 @@ internal static class CharacterPoses
         return CharacterPose.Lerp(a, b, animator.TransitionWeight);
     }
 
+    // The walk of the art direction: arms swing 30 degrees each way against the legs' 25, the body rises a few
+    // centimetres twice a cycle (each time the legs pass each other).
+    internal const float ArmSwing = 30f, LegSwing = 25f, WalkBob = 0.018f;
+
+    // Carrying holds both arms out in front, nearly level and a little inward, under the load.
+    internal const float CarryArms = 75f;
+
+    // The carried load sways side to side with the steps and rocks back with the bob, a little behind the walk
+    // (a share of the cycle later), as a loose column would.
+    internal const float LoadSway = 2.5f, LoadRock = 1f, LoadLag = 0.12f;
+
     /// <summary>A pose at a normalised time: the fraction is the place in the cycle.</summary>
     public static CharacterPose Evaluate(PoseKind kind, float normalizedTime)
     {
@@ -66,30 +77,33 @@ internal static class CharacterPoses
             case PoseKind.Walk:
                 return new CharacterPose
                 {
-                    LeftLeg = 32f * s, RightLeg = -32f * s,
-                    LeftArm = -28f * s, RightArm = 28f * s,
-                    ArmSpread = 6f, Lean = 6f,
-                    Bob = 0.02f * MathF.Abs(c),
+                    LeftLeg = LegSwing * s, RightLeg = -LegSwing * s,
+                    LeftArm = -ArmSwing * s, RightArm = ArmSwing * s,
+                    ArmSpread = 6f, Lean = 5f,
+                    Bob = WalkBob * MathF.Abs(c),
                 };
             case PoseKind.CarryIdle:
                 return new CharacterPose
                 {
-                    LeftArm = 80f, RightArm = 80f, ArmSpread = 4f,
-                    Bob = 0.006f * s, Lean = -3f,
+                    LeftArm = CarryArms, RightArm = CarryArms, ArmSpread = -10f,
+                    Bob = 0.004f * s, Breathe = 0.025f * s, Lean = -3f,
+                    LoadSide = 0.4f * s,
                 };
             case PoseKind.CarryWalk:
                 return new CharacterPose
                 {
-                    LeftLeg = 28f * s, RightLeg = -28f * s,
-                    LeftArm = 78f + 4f * s, RightArm = 78f - 4f * s, ArmSpread = 4f,
-                    Lean = -2f, Bob = 0.018f * MathF.Abs(c),
+                    LeftLeg = LegSwing * s, RightLeg = -LegSwing * s,
+                    LeftArm = CarryArms + 4f * s, RightArm = CarryArms - 4f * s, ArmSpread = -10f,
+                    Lean = -2f, Bob = WalkBob * MathF.Abs(c),
+                    LoadSide = LoadSway * MathF.Sin((t - LoadLag) * Tau),
+                    LoadBack = LoadRock * (1f + MathF.Cos((t - LoadLag) * 2f * Tau)) * 0.5f,
                 };
             case PoseKind.Sit:
                 return new CharacterPose
                 {
                     LeftLeg = 88f, RightLeg = 88f,
-                    LeftArm = 20f, RightArm = 20f, ArmSpread = 4f,
-                    Sink = 0.24f, Bob = 0.004f * s,
+                    LeftArm = 20f, RightArm = 20f, ArmSpread = 6f,
+                    Sink = 0.13f, Bob = 0.003f * s, Breathe = 0.02f * s,
                 };
             case PoseKind.Throw:
             {
@@ -110,7 +124,7 @@ internal static class CharacterPoses
                 {
                     RightArm = swing, LeftArm = -20f, ArmSpread = 12f,
                     LeftLeg = 25f * Smooth(t), RightLeg = -30f * Smooth(t),
-                    Lean = 25f * Smooth(t), Sink = 0.06f * Smooth(t),
+                    Lean = 25f * Smooth(t), Sink = 0.04f * Smooth(t),
                 };
             }
             case PoseKind.Clean:
@@ -128,10 +142,11 @@ internal static class CharacterPoses
                     LeftLeg = 4f * s, RightLeg = -4f * s,
                 };
             default:
+                // Standing: the chest rises and falls, the arms and head follow a little.
                 return new CharacterPose
                 {
-                    LeftArm = 3f * s, RightArm = 3f * s, ArmSpread = 5f,
-                    Bob = 0.006f * s, HeadNod = 2f * s,
+                    LeftArm = 3f * s, RightArm = 3f * s, ArmSpread = 6f,
+                    Bob = 0.004f * s, Breathe = 0.03f * s, HeadNod = 2f * s,
                 };
         }
     }

@@ -52,8 +52,16 @@ internal sealed class RaylibRenderView : IRenderView, IDisposable
         var camera = Camera.Main;
         var renderers = collector.Renderers;
         LastRendererCount = camera != null ? renderers.Count : 0;
-        if (camera != null) DrawWorld(camera, width, height);
-        else Raylib.ClearBackground(NoCamera);
+        CarriedSway.Apply(collector.Characters, collector.CharacterAnimators);
+        try
+        {
+            if (camera != null) DrawWorld(camera, width, height);
+            else Raylib.ClearBackground(NoCamera);
+        }
+        finally
+        {
+            CarriedSway.Restore();
+        }
 
         ui.Draw(collector.Canvases, width, height);
         if (notices.Draw(width, height)) res.Stats.Batch();

@@ -18,6 +18,14 @@ public struct Particle
     public float StartSize;
     /// <summary>Its colour when emitted.</summary>
     public Color StartColor;
+    /// <summary>How it is turned; a card's face and a ring's plane are its local x-z plane.</summary>
+    public Quaternion Rotation;
+    /// <summary>The unit axis it spins about.</summary>
+    public Vector3 SpinAxis;
+    /// <summary>Its spin in radians per second.</summary>
+    public float Spin;
+    /// <summary>Where it starts its sideways flutter, in radians.</summary>
+    public float Phase;
 
     /// <summary>How far through its life it is, 0 to 1.</summary>
     public readonly float Life => Lifetime <= 0f ? 1f : Math.Clamp(Age / Lifetime, 0f, 1f);

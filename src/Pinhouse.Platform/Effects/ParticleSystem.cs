@@ -1,4 +1,5 @@
 using System.Numerics;
+using Pinhouse.Platform.Content;
 using Pinhouse.Platform.Core;
 using Pinhouse.Platform.Timing;
 
@@ -9,7 +10,9 @@ namespace Pinhouse.Platform.Effects;
 /// <see cref="rateOverTime"/> particles a second and <see cref="burstCount"/> at the start of each cycle, from
 /// its object's position in a cone around the object's up direction. Particles live on after the play ends,
 /// fall with <see cref="gravity"/>, shrink and fade toward their end values, and are simulated in world space
-/// in scaled time from a fixed pool of <see cref="maxParticles"/>.</summary>
+/// in scaled time from a fixed pool of <see cref="maxParticles"/>. Each particle may take its colour from
+/// <see cref="colors"/>, vary in size and life, slow down in the air (<see cref="drag"/>), swing sideways as it falls
+/// (<see cref="flutter"/>) and spin; <see cref="shape"/> says how the renderer draws it.</summary>
 public sealed class ParticleSystem : Component
 {
     private static uint seedCounter = 0x9E3779B9u;
@@ -50,6 +53,10 @@ public sealed class ParticleSystem : Component
     /// <summary>The tint a particle reaches by the end of its life, multiplied into its start colour (by default it keeps its hue and fades out).</summary>
     public Color endColor = new(1, 1, 1, 0);
 
+    /// <summary>The share of its life, 0 to 1, a particle keeps its start colour before it turns toward
+    /// <see cref="endColor"/>.</summary>
+    [Min(0)] public float colorHold;
+
     /// <summary>Acceleration of every particle, in world units per second squared.</summary>
     public Vector3 gravity;
 
@@ -61,6 +68,37 @@ public sealed class ParticleSystem : Component
 
     /// <summary>The most particles alive at once; emission beyond it is dropped.</summary>
     public int maxParticles = 100;
+
+    /// <summary>How the renderer draws the particles.</summary>
+    public ParticleShape shape = ParticleShape.Spot;
+
+    /// <summary>A card's height as a share of its width (its size).</summary>
+    [Min(0)] public float aspect = 1f;
+
+    /// <summary>When it holds colours, each particle's start colour is one of them, drawn at random; else
+    /// <see cref="startColor"/>.</summary>
+    public List<Color> colors = new();
+
+    /// <summary>The share by which a particle's start size may vary at random (0 none, 1 from zero to double).</summary>
+    [Min(0)] public float sizeVariation;
+
+    /// <summary>The share by which a particle's life may vary at random (0 none, 1 from zero to double).</summary>
+    [Min(0)] public float lifetimeVariation;
+
+    /// <summary>The range of spin in degrees per second: each particle spins at a rate drawn from it about an axis
+    /// drawn at random.</summary>
+    public Vector2 spinSpeed;
+
+    /// <summary>The share of its velocity a particle loses each second to the air (0 none); against gravity it sets
+    /// the speed particles settle at.</summary>
+    [Min(0)] public float drag;
+
+    /// <summary>The speed in world units per second of a particle's sideways swing, a level circle that each
+    /// particle starts at its own point.</summary>
+    [Min(0)] public float flutter;
+
+    /// <summary>The turns a second of that swing.</summary>
+    [Min(0)] public float flutterRate = 1f;
 
     private bool playing;
     private float elapsed;
@@ -91,13 +129,18 @@ public sealed class ParticleSystem : Component
     /// <summary>A particle's size now.</summary>
     public float SizeOf(in Particle p) => p.StartSize * (1f + (endSizeScale - 1f) * p.Life);
 
-    /// <summary>A particle's colour now: its start colour tinted toward start times <see cref="endColor"/> by the end of
-    /// its life, so the default end colour (white, clear) keeps the hue and fades it out.</summary>
+    /// <summary>A particle's colour now: its start colour, held for the first <see cref="colorHold"/> of its life,
+    /// then tinted toward start times <see cref="endColor"/> by the end of it, so the default end colour (white,
+    /// clear) keeps the hue and fades it out.</summary>
     public Color ColorOf(in Particle p)
     {
         var s = p.StartColor;
+        float life = p.Life;
+        float hold = Math.Clamp(colorHold, 0f, 1f);
+        if (life <= hold) return s;
+        float t = hold >= 1f ? 1f : (life - hold) / (1f - hold);
         var end = new Color(s.R * endColor.R, s.G * endColor.G, s.B * endColor.B, s.A * endColor.A);
-        return Color.Lerp(s, end, p.Life);
+        return Color.Lerp(s, end, t);
     }
 
     /// <summary>Starts the effect from its beginning; a play already running goes on undisturbed.</summary>
@@ -142,10 +185,35 @@ public sealed class ParticleSystem : Component
             p.Position = origin + Vector3.Transform(offset, rotation);
             p.Velocity = Vector3.Transform(dir, rotation) * speed;
             p.Age = 0f;
-            p.Lifetime = startLifetime;
-            p.StartSize = startSize;
-            p.StartColor = startColor;
+            p.Lifetime = startLifetime * Vary(lifetimeVariation);
+            p.StartSize = startSize * Vary(sizeVariation);
+            p.StartColor = colors.Count == 0 ? startColor : colors[Math.Min((int)(Next01() * colors.Count), colors.Count - 1)];
+            p.Phase = flutter > 0f ? Next01() * MathF.Tau : 0f;
+            if (shape == ParticleShape.Card)
+            {
+                // A card leaves at any angle and tumbles about an axis of its own.
+                p.Rotation = Quaternion.CreateFromAxisAngle(RandomAxis(), Next01() * MathF.Tau);
+                p.SpinAxis = RandomAxis();
+                p.Spin = (spinSpeed.X + (spinSpeed.Y - spinSpeed.X) * Next01()) * MathX.Deg2Rad;
+            }
+            else
+            {
+                p.Rotation = rotation;
+                p.SpinAxis = Vector3.UnitY;
+                p.Spin = 0f;
+            }
         }
+    }
+
+    private float Vary(float share) => share <= 0f ? 1f : MathF.Max(0f, 1f + share * (Next01() * 2f - 1f));
+
+    // Uniform over the sphere.
+    private Vector3 RandomAxis()
+    {
+        float z = Next01() * 2f - 1f;
+        float turn = Next01() * MathF.Tau;
+        float r = MathF.Sqrt(MathF.Max(0f, 1f - z * z));
+        return new Vector3(r * MathF.Cos(turn), r * MathF.Sin(turn), z);
     }
 
     protected override void Awake() => rng = seedCounter += 0x6D2B79F5u;
@@ -219,7 +287,14 @@ public sealed class ParticleSystem : Component
                 continue;
             }
             p.Velocity += gravity * dt;
+            if (drag > 0f) p.Velocity *= MathF.Exp(-drag * dt);
             p.Position += p.Velocity * dt;
+            if (flutter > 0f)
+            {
+                float a = p.Phase + p.Age * flutterRate * MathF.Tau;
+                p.Position += new Vector3(MathF.Cos(a), 0f, MathF.Sin(a)) * (flutter * dt);
+            }
+            if (p.Spin != 0f) p.Rotation = Quaternion.Normalize(Quaternion.CreateFromAxisAngle(p.SpinAxis, p.Spin * dt) * p.Rotation);
             i++;
         }
     }

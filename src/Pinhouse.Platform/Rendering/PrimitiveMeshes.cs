@@ -4,7 +4,7 @@ namespace Pinhouse.Platform.Rendering;
 
 /// <summary>The primitive shapes as meshes, made once and shared. They match <see cref="PrimitiveShape"/>'s sizes;
 /// faces wind clockwise seen from outside (the world is left-handed) and normals point out.</summary>
-public static class PrimitiveMeshes
+public static partial class PrimitiveMeshes
 {
     private static readonly Mesh?[] cache = new Mesh?[Enum.GetValues<PrimitiveShape>().Length];
     private static Mesh? disc;
@@ -25,7 +25,7 @@ public static class PrimitiveMeshes
         PrimitiveShape.Cube => BuildCube(),
         PrimitiveShape.Sphere => BuildLathe("Sphere", 0.5f, 0f, 12, 20),
         PrimitiveShape.Cylinder => BuildCylinder(20),
-        PrimitiveShape.Capsule => BuildLathe("Capsule", 0.5f, 0.5f, 12, 20),
+        PrimitiveShape.Capsule => BuildCapsule(),
         PrimitiveShape.Plane => BuildQuad("Plane", 10f, facingUp: true),
         _ => BuildQuad("Quad", 1f, facingUp: false),
     };

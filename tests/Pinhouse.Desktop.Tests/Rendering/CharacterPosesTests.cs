@@ -29,21 +29,82 @@ public class CharacterPosesTests : EngineTest
         Assert.Equal(PoseKind.CarryIdle, CharacterPoses.KindOf(state));
     }
 
-    [Fact]
-    public void Walking_swings_the_legs_against_each_other_and_carrying_holds_the_arms_forward()
+    /// <summary>The extremes of a pose's angles over two whole cycles of a looping state, stepped a 60th of a
+    /// second a frame through a real animator.</summary>
+    private sealed record Range(float Min, float Max)
     {
-        var walk = CharacterPoses.Evaluate(PoseKind.Walk, 0.25f);
-        Assert.True(walk.LeftLeg > 20f && walk.RightLeg < -20f);
-        Assert.True(walk.LeftArm < 0f && walk.RightArm > 0f);
-        // Half a cycle later the legs have changed sides; a whole cycle later it repeats.
-        Assert.Equal(-walk.LeftLeg, CharacterPoses.Evaluate(PoseKind.Walk, 0.75f).LeftLeg, 3);
-        Assert.Equal(walk.LeftLeg, CharacterPoses.Evaluate(PoseKind.Walk, 3.25f).LeftLeg, 3);
+        public float Swing => (Max - Min) * 0.5f;
+        public Range With(float v) => new(MathF.Min(Min, v), MathF.Max(Max, v));
+        public static readonly Range Empty = new(float.MaxValue, float.MinValue);
+    }
 
-        var carry = CharacterPoses.Evaluate(PoseKind.CarryWalk, 0.25f);
-        Assert.True(carry.LeftArm > 60f && carry.RightArm > 60f);
-        Assert.True(carry.LeftLeg > 20f);
-        var cheer = CharacterPoses.Evaluate(PoseKind.Cheer, 0.1f);
-        Assert.True(cheer.LeftArm > 140f && cheer.RightArm > 140f);
+    private sealed record Cycle(Range LeftArm, Range RightArm, Range LeftLeg, Range Bob, Range Breathe, Range LoadSide,
+        bool ArmsAgainstLegs, float LoadLag);
+
+    private Cycle Play(string state, float length)
+    {
+        var o = Make("Walker");
+        o.SetActive(false);
+        var a = o.AddComponent<Animator>();
+        a.controller = new AnimatorController { states = [new() { name = state, clip = new() { name = state, length = length, loop = true } }] };
+        o.SetActive(true);
+        Range la = Range.Empty, ra = Range.Empty, ll = Range.Empty, bob = Range.Empty, breathe = Range.Empty, side = Range.Empty;
+        bool against = true;
+        int frames = (int)MathF.Round(2f * length * 60f), legPeak = -1, loadPeak = -1;
+        float legMax = float.MinValue, loadMax = float.MinValue;
+        for (int f = 0; f < frames; f++)
+        {
+            var p = CharacterPoses.Of(a);
+            la = la.With(p.LeftArm); ra = ra.With(p.RightArm); ll = ll.With(p.LeftLeg);
+            bob = bob.With(p.Bob); breathe = breathe.With(p.Breathe); side = side.With(p.LoadSide);
+            // A swinging arm goes back while the leg on its side goes forward.
+            if (MathF.Abs(p.LeftLeg) > 5f && MathF.Abs(p.LeftArm) > 5f && MathF.Abs(p.LeftArm) < 45f && MathF.Sign(p.LeftArm) == MathF.Sign(p.LeftLeg)) against = false;
+            if (f < frames / 2 && p.LeftLeg > legMax) (legMax, legPeak) = (p.LeftLeg, f);
+            if (f < frames / 2 && p.LoadSide > loadMax) (loadMax, loadPeak) = (p.LoadSide, f);
+            a.Step(1f / 60f);
+        }
+        float lag = (loadPeak - legPeak) / (length * 60f);
+        return new Cycle(la, ra, ll, bob, breathe, side, against, lag - MathF.Floor(lag));
+    }
+
+    [Fact]
+    public void Walking_swings_the_arms_30_degrees_and_the_legs_25_against_each_other_and_bobs_a_few_centimetres()
+    {
+        var walk = Play("Walk", 0.8f);
+        Assert.InRange(walk.LeftArm.Swing, 28f, 32f);
+        Assert.InRange(walk.RightArm.Swing, 28f, 32f);
+        Assert.InRange(walk.LeftLeg.Swing, 23f, 27f);
+        Assert.InRange(MathF.Abs(walk.LeftArm.Max + walk.LeftArm.Min), 0f, 2f); // as far forward as back
+        Assert.True(walk.ArmsAgainstLegs, "an arm swings with the leg on its own side");
+        // Shares of the height: on a 1.8 m character between 1.8 and 5.4 cm.
+        Assert.InRange(walk.Bob.Max - walk.Bob.Min, 0.01f, 0.03f);
+    }
+
+    [Fact]
+    public void Carrying_holds_both_arms_forward_all_through_the_walk_and_the_load_sways_a_little_behind_the_steps()
+    {
+        var walk = Play("Hold_Walk", 0.8f);
+        Assert.True(walk.LeftArm.Min > 60f && walk.RightArm.Min > 60f, $"arms down to {walk.LeftArm.Min} and {walk.RightArm.Min} degrees");
+        Assert.True(walk.LeftArm.Max < 100f && walk.RightArm.Max < 100f, "arms raised over the shoulders");
+        Assert.InRange(walk.LeftLeg.Swing, 23f, 27f);
+        Assert.InRange(walk.LoadSide.Swing, 1f, 5f);
+        // The load's sway peaks after the step that drives it, well within a quarter of a cycle.
+        Assert.InRange(walk.LoadLag, 0.02f, 0.25f);
+
+        var stand = Play("Hold_Idle", 2.4f);
+        Assert.True(stand.LeftArm.Min > 60f && stand.RightArm.Min > 60f);
+        Assert.True(stand.LeftLeg.Swing < 1f && stand.LoadSide.Swing < walk.LoadSide.Swing * 0.5f);
+    }
+
+    [Fact]
+    public void Standing_breathes_with_the_arms_at_rest_and_cheering_raises_them_over_the_head()
+    {
+        var idle = Play("Idle", 2.4f);
+        Assert.True(idle.Breathe.Max - idle.Breathe.Min > 0.02f, $"the chest swells by {idle.Breathe.Max - idle.Breathe.Min}");
+        Assert.True(MathF.Abs(idle.LeftArm.Max) < 10f && MathF.Abs(idle.LeftArm.Min) < 10f && idle.LeftLeg.Swing < 1f);
+        Assert.True(idle.LoadSide.Swing == 0f, "nothing carried, nothing sways");
+        var cheer = Play("Cheer", 1.6f);
+        Assert.True(cheer.LeftArm.Min > 140f && cheer.RightArm.Min > 140f);
     }
 
     [Fact]

@@ -18,7 +18,7 @@ public partial class RenderWindowTests(DisplayFixture display, ITestOutputHelper
     private static int ColumnOf(int index) => 640 + (index - 4) * 119;
 
     [WindowFact]
-    public void Every_character_is_drawn_in_its_place_and_the_cheering_one_raises_its_arms_over_its_head()
+    public void Every_character_shows_a_chunky_figure_with_a_big_head_eyes_and_the_pose_of_its_state()
     {
         using var temp = new TempDir();
         string shot = temp.File("characters.png");
@@ -26,19 +26,36 @@ public partial class RenderWindowTests(DisplayFixture display, ITestOutputHelper
         Assert.True(result.ExitCode == 0, result.ToString());
         Assert.Equal("", result.Stderr);
         var png = PngPixels.Read(shot);
-
+        uint floor = png.At(640, 430);
+        var figures = new CharacterFigure[9];
         for (int i = 0; i < 9; i++)
         {
-            int cx = ColumnOf(i), body = 0;
-            for (int y = 300; y < 385; y++)
-                for (int x = cx - 35; x <= cx + 35; x++)
-                    if (!Near(png.At(x, y), png.At(x, 430), 24)) body++;
-            Assert.True(body > 800, $"character {i} at x {cx} shows only {body} pixels");
+            var f = figures[i] = CharacterFigure.At(png, ColumnOf(i), Sky, floor);
+            // 1.8 m at 13 m is about 100 pixels; sitting and leaning take a little off.
+            Assert.True(f.Pixels > 2500 && f.Height is > 80 and < 125, $"character {i} at x {ColumnOf(i)}: {f}");
         }
 
-        int idleArms = ArmsUp(png, ColumnOf(0)), cheerArms = ArmsUp(png, ColumnOf(8));
-        Assert.True(idleArms < 20, $"the idle character has {idleArms} pixels beside and above its head");
-        Assert.True(cheerArms > 150, $"the cheering character has only {cheerArms} pixels beside and above its head");
+        // The idle one wears the player's blue: its shoulders start about a third of the way down, under the head.
+        var idle = figures[0];
+        float head = (idle.ShirtTop(png) - idle.Top) / (float)idle.Height;
+        Assert.True(head is > 0.3f and < 0.46f, $"the head and hair take {head:0.00} of the idle figure's height ({idle})");
+
+        // Two dark dots on each face turned to the camera.
+        foreach (int i in (int[])[0, 4])
+        {
+            var eyes = figures[i].EyeColumns(png, Sky, floor);
+            Assert.True(eyes.Count == 2 && eyes.TrueForAll(e => e.To - e.From < 10 && e.Pixels is >= 3 and < 80),
+                $"character {i}'s eyes: {string.Join(", ", eyes)}");
+        }
+
+        // Cheering raises the arms beside the head; standing keeps them down.
+        int idleArms = idle.BesideTheHead(png, Sky, floor, 22), cheerArms = figures[8].BesideTheHead(png, Sky, floor, 22);
+        Assert.True(idleArms < 40, $"the idle character has {idleArms} pixels beside its head");
+        Assert.True(cheerArms > 150, $"the cheering character has only {cheerArms} pixels beside its head");
+
+        // Carrying holds the hands out in front: the figure no longer has them hanging at its sides at hip height.
+        int hanging = idle.WidthAt(png, 0.65f, Sky, floor), holding = figures[2].WidthAt(png, 0.65f, Sky, floor);
+        Assert.True(holding + 12 < hanging, $"the carrying figure is {holding} px wide at its hips, the idle one {hanging}");
     }
 
     [WindowFact]
@@ -176,19 +193,4 @@ public partial class RenderWindowTests(DisplayFixture display, ITestOutputHelper
 
     [GeneratedRegex(@"^pinhouse: bench-render the renderer allocated (?<bytes>\d+) bytes in (?<frames>\d+) frames; \d+ rebuilds of merged groups took \d+ bytes$")]
     private static partial Regex AllocLine();
-
-    private static int ArmsUp(PngPixels png, int cx)
-    {
-        int n = 0;
-        for (int y = 274; y < 300; y++)
-        {
-            for (int x = cx - 60; x <= cx + 60; x++)
-            {
-                if (Math.Abs(x - cx) < 20) continue; // the head and its hat
-                if (!Near(png.At(x, y), Sky, 24)) n++;
-            }
-        }
-        return n;
-    }
-
 }

@@ -55,10 +55,11 @@ internal static class Pixels
     /// off that a following camera may leave it.</summary>
     public const int PlayerX = 640, PlayerY = 335, FollowTolerance = 35;
 
-    /// <summary>The player's orange shirt (#F2A541) in light and shade; nothing else in the venue is that orange
-    /// (the yellow of the signs has far more green in it).</summary>
+    /// <summary>The player's blue shirt (#3A86FF) in light and shade: blue well above green, green above red. Nothing
+    /// else near the player is that blue: the venue's blue rug and a lit cyan ball or shirt (#00BBF9) have green much
+    /// closer to blue, and the dimmed start screen leaves no pixel this bright.</summary>
     public static bool IsShirt(uint c) =>
-        R(c) > 200 && G(c) > 130 && G(c) < 200 && B(c) < 100 && R(c) - B(c) > 120 && R(c) - G(c) > 50;
+        B(c) > 130 && B(c) - R(c) > 100 && G(c) - R(c) > 25 && B(c) - G(c) > 72;
 
     /// <summary>The shirt's pixels around the middle of the picture.</summary>
     public static PixelBox Shirt(this PngPixels png) => png.Find(PlayerX - 200, PlayerY - 175, PlayerX + 200, PlayerY + 175, IsShirt);

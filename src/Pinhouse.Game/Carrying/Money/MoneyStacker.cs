@@ -44,6 +44,11 @@ public class MoneyStacker : Component
     public ParticlePool? moneycollectParticle;
     public CollectedAnimHandler? collectedAnimHandler;
 
+    /// <summary>The burst of bills played where a collected bill lands on the player (none: no burst), raised by
+    /// <see cref="cashLandOffset"/> from the player's origin at the feet.</summary>
+    public ParticlePool? cashLandParticle;
+    public Vector3 cashLandOffset = new(0f, 1f, 0f);
+
     public SimpleTrigger? collectTrigger;
     public int playerLayer;
 
@@ -295,7 +300,13 @@ public class MoneyStacker : Component
             handler.StartSplash(SplashScale_Vector3.Get(scale, Vector3.One, colectScaleSplashData.GetDuration(), flight.Transform, colectScaleSplashData), flight);
     }
 
-    private void OnBillCollected(CashCollectSplashPos lerper, ISplashObject? flight, int value) => PayPlayer(value);
+    private void OnBillCollected(CashCollectSplashPos lerper, ISplashObject? flight, int value)
+    {
+        PayPlayer(value);
+        var player = playerProvider?.PlayerTransform;
+        if (cashLandParticle && player)
+            ParticlePool.Create(cashLandParticle!, player!.Position + cashLandOffset, 1f, true, true, 0f);
+    }
 
     /// <summary>A bill reaching the player always pays, however full the player is.</summary>
     private void PayPlayer(int value)

@@ -1,3 +1,5 @@
+using Pinhouse.Framework;
+using Quendal.Splash;
 using Quendal.Stacking;
 
 namespace Pinhouse.Carrying;
@@ -12,6 +14,11 @@ public class ResourcePayer : Component
     public SplashData? cashSplashRotData;
     public SplashData? cashSplashScaleData;
 
+    /// <summary>The burst of bills played where a paid bill of the cash kind lands on this pad (none: no burst), at
+    /// <see cref="cashLandOffset"/> from the pad's origin.</summary>
+    public ParticlePool? cashLandParticle;
+    public Vector3 cashLandOffset = new(0f, 0.3f, 0f);
+
     /// <summary>The amount taken on the next tick.</summary>
     [NotSerialized] public int resourceValue;
 
@@ -20,6 +27,8 @@ public class ResourcePayer : Component
 
     /// <summary>The last flight sent.</summary>
     protected SplashObject3D? currentSplashObject;
+
+    private Action<ISplashLerper, ISplashObject>? onCashLanded;
 
     public IInventory? Inventory { get; set; }
 
@@ -75,11 +84,19 @@ public class ResourcePayer : Component
         posData.graphic = visual.SceneObject;
         var flight = handler.Get3DSplashObject(posData, null);
         currentSplashObject = flight;
-        handler.StartSplash(SplashPosition_Vector3.Get(splashStart.Transform.Position, Transform.Position, posData.GetDuration(), flight.Transform, posData), flight);
+        var pos = SplashPosition_Vector3.Get(splashStart.Transform.Position, Transform.Position, posData.GetDuration(), flight.Transform, posData);
+        if (cashLandParticle && ReferenceEquals(item, cashItemInfo)) pos.SplashEndEvent = onCashLanded ??= OnCashLanded;
+        handler.StartSplash(pos, flight);
         if (cashSplashRotData != null)
             handler.StartSplash(SplashRotation_Vector3.Get(Vector3.Zero, Vector3.Zero, cashSplashRotData.GetDuration(), flight.Transform, cashSplashRotData), flight);
         if (cashSplashScaleData != null)
             handler.StartSplash(SplashScale_Vector3.Get(Vector3.One, Vector3.One, cashSplashScaleData.GetDuration(), flight.Transform, cashSplashScaleData), flight);
+    }
+
+    private void OnCashLanded(ISplashLerper lerper, ISplashObject flight)
+    {
+        if (cashLandParticle && IsActiveAndEnabled)
+            ParticlePool.Create(cashLandParticle!, Transform.Position + cashLandOffset, 1f, true, true, 0f);
     }
 
     protected InventoryItem_Cash Cash => cashItemInfo

@@ -1,16 +1,30 @@
 using Pinhouse.Platform.Effects;
-using Quendal.Extensions;
 
 namespace Pinhouse.Framework;
 
 /// <summary>A pooled particle effect: placed and played a frame after it is taken, and, for one-shot effects,
-/// deactivated (so returned) once its duration has passed.</summary>
+/// deactivated (so returned) once its duration has passed. Both waits are kept on the copy itself and checked
+/// after each frame's updates, so taking and returning an effect allocates nothing once its pool is warm.</summary>
 public class ParticlePool : PooledBehaviour
 {
     /// <summary>The effect on this object.</summary>
     public ParticleSystem? Particle;
 
     private float ParticleDuration;
+
+    // The placement asked for by Create, waiting for its frame.
+    private bool placing;
+    private double placeAt;
+    private long takenOnFrame;
+    private Vector3 placePosition;
+    private float placeSize;
+    private bool placeAutoPlay;
+    private bool placeOneTimeUse;
+
+    // The finish countdown of a one-shot effect.
+    private bool finishing;
+    private double finishAt;
+    private long countdownFrame;
 
     public ParticleSystem? Particle1 => Particle;
 
@@ -23,10 +37,37 @@ public class ParticlePool : PooledBehaviour
     public static ParticlePool Create(ParticlePool template, Vector3 pos, float size, bool autoPlay, bool oneTimeUse, float delay)
     {
         ArgumentNullException.ThrowIfNull(template);
+        if (float.IsNaN(delay)) throw new ArgumentOutOfRangeException(nameof(delay), "A delay must be a number of seconds.");
         // A copy of a particle template is always a particle pool.
         var copy = template.Get<ParticlePool>(true)!;
-        copy.Invoke(() => copy.Place(pos, size, autoPlay, oneTimeUse), delay);
+        copy.placing = true;
+        copy.placeAt = Time.TimeAsDouble + delay;
+        copy.takenOnFrame = Time.FrameCount;
+        copy.placePosition = pos;
+        copy.placeSize = size;
+        copy.placeAutoPlay = autoPlay;
+        copy.placeOneTimeUse = oneTimeUse;
         return copy;
+    }
+
+    protected override void LateUpdate()
+    {
+        // Never in the frame of the call that asked for it.
+        if (placing && Time.FrameCount > takenOnFrame && Time.TimeAsDouble >= placeAt)
+        {
+            placing = false;
+            Place(placePosition, placeSize, placeAutoPlay, placeOneTimeUse);
+            return;
+        }
+        if (finishing && Time.FrameCount > countdownFrame && Time.TimeAsDouble >= finishAt) Finish();
+    }
+
+    protected override void OnDisable()
+    {
+        // A copy put away forgets what it was waiting for, as a scheduled call would be dropped.
+        placing = false;
+        finishing = false;
+        base.OnDisable();
     }
 
     private void Place(Vector3 pos, float size, bool autoPlay, bool oneTimeUse)
@@ -59,6 +100,7 @@ public class ParticlePool : PooledBehaviour
     /// <summary>Stops and clears the effect and deactivates the copy, which returns it to its pool.</summary>
     public void Finish()
     {
+        finishing = false;
         if (Particle is { IsDestroyed: false } p)
         {
             p.Stop();
@@ -67,5 +109,10 @@ public class ParticlePool : PooledBehaviour
         SceneObject.SetActive(false);
     }
 
-    private void StartCountdown() => Invoke(nameof(Finish), ParticleDuration);
+    private void StartCountdown()
+    {
+        finishing = true;
+        finishAt = Time.TimeAsDouble + ParticleDuration;
+        countdownFrame = Time.FrameCount;
+    }
 }

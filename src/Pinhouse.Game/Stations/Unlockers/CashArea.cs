@@ -1,3 +1,4 @@
+using Pinhouse.Framework;
 using Pinhouse.Platform.Animation;
 using Quendal.Extensions;
 
@@ -16,6 +17,9 @@ public class CashArea : Component
 
     public ClipPlayer? myAnimation;
     public Unlocker_Base? myLocker;
+
+    /// <summary>The bursts played on the floor at the area, each once, as it shrinks away when the pad opens.</summary>
+    public List<ParticlePool> openEffects = new();
 
     private Action<bool>? showStateListener;
     private Action<string>? clipEndedListener;
@@ -51,7 +55,13 @@ public class CashArea : Component
 
     public void OnBackToIdleAnimEnd() => Play(IdleClip);
 
-    public void PlayShrinkAnim() => Play(ShrinkClip);
+    public void PlayShrinkAnim()
+    {
+        Play(ShrinkClip);
+        var at = Transform.Position;
+        for (int i = 0; i < openEffects.Count; i++)
+            if (openEffects[i]) ParticlePool.Create(openEffects[i], at, 1f, true, true, 0f);
+    }
 
     public void OnCashAreaShrinked()
     {
