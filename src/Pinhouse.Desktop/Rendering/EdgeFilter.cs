@@ -5,7 +5,8 @@ namespace Pinhouse.Desktop.Rendering;
 
 /// <summary>The world's one full-screen pass: the world is drawn into a picture of the window's size, which is then
 /// put on the screen through the edge shader (content/shaders/edges.fs), smoothing stair-stepped edges and
-/// darkening the corners. Multisampling would do the edges better, but under software GL it doubles the frame.
+/// darkening the corners. Multisampling would do the edges better, but under software GL it doubles the frame;
+/// this pass costs about 40 % of it, so the view leaves it off unless asked.
 /// A missing or broken edge shader, or a picture the driver will not make, is reported once and the world is
 /// drawn straight to the screen as before.</summary>
 internal sealed class EdgeFilter : IDisposable

@@ -10,7 +10,7 @@ namespace Pinhouse.Desktop.Rendering;
 /// <summary>Draws a frame into the window: clear to the main camera's background; when the sun casts shadows, the
 /// shadow map of what casts them; the meshes (still ones merged, see <see cref="StaticBatches"/>, and only those in
 /// view, nearest first), characters, blob shadows (in worlds without real shadows), lines, trails, particles and
-/// world sprites from the main camera, all of it through the edge filter (<see cref="EdgeFilter"/>); the world overlays when enabled;
+/// world sprites from the main camera, all of it through the edge filter (<see cref="EdgeFilter"/>) when allowed; the world overlays when enabled;
 /// world texts; then the screen interface, and the notices for the player over it all. The window loop opens and
 /// closes raylib's drawing around the engine frame, so this only draws into the frame already begun. Resources load on the first frame, once the window is open.</summary>
 internal sealed class RaylibRenderView : IRenderView, IDisposable
@@ -71,8 +71,9 @@ internal sealed class RaylibRenderView : IRenderView, IDisposable
     /// <summary>Whether the sun's shadow map may be drawn (the render benchmark turns it off for some frames).</summary>
     public bool ShadowsAllowed { get; set; } = true;
 
-    /// <summary>Whether the world goes through the edge filter (the render benchmark turns it off for some frames).</summary>
-    public bool EdgesAllowed { get; set; } = true;
+    /// <summary>Whether the world goes through the edge filter. Off: under software GL it costs about 40 % of the
+    /// frame, over the budget (the render benchmark times it in some frames).</summary>
+    public bool EdgesAllowed { get; set; }
 
     /// <summary>The merged groups of still renderers (for tests and the benchmark).</summary>
     internal StaticBatches Batches => batches;
