@@ -6,7 +6,7 @@ namespace Pinhouse.Desktop.Rendering;
 /// and starts a new call when the texture changes: each run of one texture is one draw call.</summary>
 internal sealed class FrameStats
 {
-    private int building, buildingMeshes, buildingInterface;
+    private int building, buildingMeshes, buildingInterface, buildingShadow;
     private uint interfaceTexture;
 
     /// <summary>Draw calls of the last finished frame, world and interface.</summary>
@@ -21,12 +21,29 @@ internal sealed class FrameStats
     /// <summary>Meshes drawn in the last finished frame.</summary>
     public int Meshes { get; private set; }
 
+    /// <summary>Of the world's draw calls of the last finished frame, those that drew the shadow map.</summary>
+    public int ShadowDrawCalls { get; private set; }
+
+    /// <summary>Bytes the renderer allocated on its thread in the last finished frame.</summary>
+    public long AllocatedBytes { get; private set; }
+
+    private long allocatedAtStart;
+
     public void BeginFrame()
     {
         building = 0;
         buildingMeshes = 0;
         buildingInterface = 0;
+        buildingShadow = 0;
         interfaceTexture = 0;
+        allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
+    }
+
+    /// <summary>A mesh drawn into the shadow map: a world draw call.</summary>
+    public void Shadow()
+    {
+        building++;
+        buildingShadow++;
     }
 
     public void Mesh()
@@ -51,5 +68,7 @@ internal sealed class FrameStats
         WorldDrawCalls = building;
         InterfaceDrawCalls = buildingInterface;
         Meshes = buildingMeshes;
+        ShadowDrawCalls = buildingShadow;
+        AllocatedBytes = GC.GetAllocatedBytesForCurrentThread() - allocatedAtStart;
     }
 }

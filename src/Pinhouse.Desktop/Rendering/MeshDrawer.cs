@@ -18,7 +18,7 @@ internal static unsafe class MeshDrawer
         Matrix4x4 world = renderer.Transform.LocalToWorld;
         var color = renderer.DrawColor;
         if (color.A > 0f) DrawMain(renderer, world, color, res);
-        MaterialPasses.Draw(renderer, world, res);
+        if (!res.InShadowPass) MaterialPasses.Draw(renderer, world, res);
     }
 
     private static void DrawMain(MeshRenderer renderer, Matrix4x4 world, Pinhouse.Platform.Core.Color color, RenderResources res)
@@ -26,7 +26,7 @@ internal static unsafe class MeshDrawer
         var material = renderer.SharedMaterial;
         bool lit = !string.Equals(material.Shader, "Unlit", StringComparison.OrdinalIgnoreCase);
         res.DrawMesh(renderer.DrawnMesh, world, color, lit, material.Texture);
-        if (res.Lit || renderer.mesh != null) return;
+        if (res.Lit || res.InShadowPass || renderer.mesh != null) return;
         if (renderer.shape is not (PrimitiveShape.Cube or PrimitiveShape.Cylinder)) return;
         var edge = Colors.Edge(color);
         Rlgl.PushMatrix();

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Pinhouse.Platform.Core;
 using Pinhouse.Platform.Devices;
 using Pinhouse.Platform.Rendering;
@@ -6,14 +7,20 @@ using Color = Raylib_cs.Color;
 
 namespace Pinhouse.Desktop.Rendering;
 
-/// <summary>Draws a frame into the window: clear to the main camera's background; the meshes, characters, blob
-/// shadows, lines, trails, particles and world sprites from the main camera; the world overlays when enabled;
+/// <summary>Draws a frame into the window: clear to the main camera's background; when the sun casts shadows, the
+/// shadow map of what casts them; the meshes (still ones merged, see <see cref="StaticBatches"/>, and only those in
+/// view, nearest first), characters, blob shadows (in worlds without real shadows), lines, trails, particles and
+/// world sprites from the main camera, all of it through the edge filter (<see cref="EdgeFilter"/>) when allowed; the world overlays when enabled;
 /// world texts; then the screen interface, and the notices for the player over it all. The window loop opens and
 /// closes raylib's drawing around the engine frame, so this only draws into the frame already begun. Resources load on the first frame, once the window is open.</summary>
 internal sealed class RaylibRenderView : IRenderView, IDisposable
 {
     private static readonly Color NoCamera = new(24, 24, 28, 255);
     private readonly SceneCollector collector = new();
+    private readonly StaticBatches batches = new();
+    private readonly List<MeshRenderer> loose = new();
+    private readonly DrawOrder order = new();
+    private readonly EdgeFilter edges = new();
     private readonly Utf8Cache utf8 = new();
     private readonly UiDrawer ui;
     private readonly WorldTextDrawer worldText;
@@ -44,14 +51,13 @@ internal sealed class RaylibRenderView : IRenderView, IDisposable
         int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
         collector.Collect();
         var camera = Camera.Main;
-        Raylib.ClearBackground(camera != null ? Colors.ToRaylib(camera.backgroundColor) : NoCamera);
-
         var renderers = collector.Renderers;
         LastRendererCount = camera != null ? renderers.Count : 0;
         CarriedSway.Apply(collector.Characters, collector.CharacterAnimators);
         try
         {
             if (camera != null) DrawWorld(camera, width, height);
+            else Raylib.ClearBackground(NoCamera);
         }
         finally
         {
@@ -63,19 +69,46 @@ internal sealed class RaylibRenderView : IRenderView, IDisposable
         res.Stats.EndFrame();
     }
 
+    /// <summary>Whether the sun's shadow map may be drawn (the render benchmark turns it off for some frames).</summary>
+    public bool ShadowsAllowed { get; set; } = true;
+
+    /// <summary>Whether the world goes through the edge filter. Off: under software GL it costs about 40 % of the
+    /// frame, over the budget (the render benchmark times it in some frames).</summary>
+    public bool EdgesAllowed { get; set; }
+
+    /// <summary>The merged groups of still renderers (for tests and the benchmark).</summary>
+    internal StaticBatches Batches => batches;
+
     private void DrawWorld(Camera camera, int width, int height)
     {
+        var sun = Light.Sun;
+        bool lit = sun != null && res.Shaders.HasLit;
+        // Unlit worlds draw edges around each box, so nothing is merged there.
+        batches.Update(collector.Renderers, loose, merge: lit);
+        float aspect = width / (float)Math.Max(height, 1);
+        bool wanted = lit && ShadowsAllowed && sun!.shadows;
+        if (wanted && !res.Shaders.HasDepth) res.Shaders.ReportDepthProblem(res.Report);
+        bool shadowed = wanted && res.Shaders.HasDepth && res.ShadowMap.Ensure(sun!.shadowMapSize, res.Report);
+        res.Shadowed = shadowed;
+        if (shadowed) DrawShadowMap(camera, aspect, sun!);
+        res.BindShadowMap(shadowed);
+
+        res.ScreenPass = EdgesAllowed && edges.Begin(width, height, res);
+        Raylib.ClearBackground(Colors.ToRaylib(camera.backgroundColor));
+
         WorldPass.Begin(camera, width, height, res);
-        var renderers = collector.Renderers;
-        for (int i = 0; i < renderers.Count; i++) MeshDrawer.Draw(renderers[i], res);
+        var eye = camera.Transform.Position;
+        order.Build(Frustum.OfCamera(camera, aspect), eye, batches.Groups, loose);
+        DrawItems(order.Opaque);
         var characters = collector.Characters;
         for (int i = 0; i < characters.Count; i++) CharacterDrawer.Draw(characters[i], collector.CharacterAnimators[i], res);
+        DrawItems(order.SeeThrough);
+        WorldPass.EndMeshes();
 
         var t = camera.Transform;
-        var eye = t.Position;
         var right = t.Right;
         var up = t.Up;
-        ShadowDrawer.Draw(collector.Shadows, characters, res);
+        if (!shadowed) ShadowDrawer.Draw(collector.Shadows, characters, res);
         LineDrawer.Draw(collector.Lines, collector.Trails, eye, res);
         SpriteDrawer.Draw(collector.Sprites, right, up, res);
         ParticleDrawer.Draw(collector.Particles, right, up, res);
@@ -87,7 +120,42 @@ internal sealed class RaylibRenderView : IRenderView, IDisposable
         }
         worldText.Draw(collector.Texts, camera, width, height, res);
         WorldPass.End();
+        if (res.ScreenPass) edges.End(lit ? Math.Clamp(sun!.vignette, 0f, 1f) : 0f, res);
+        res.ScreenPass = false;
     }
 
-    public void Dispose() => res.Dispose();
+    private void DrawShadowMap(Camera camera, float aspect, Light sun)
+    {
+        var fit = ShadowFit.For(camera, aspect, sun.Transform.Forward, sun.shadowDistance, res.ShadowMap.Size);
+        res.ShadowMap.Begin(fit);
+        res.InShadowPass = true;
+        order.Build(Frustum.FromViewProjection(fit.ViewProjection), camera.Transform.Position, batches.Groups, loose, castersOnly: true);
+        DrawItems(order.Opaque);
+        var characters = collector.Characters;
+        for (int i = 0; i < characters.Count; i++)
+            if (characters[i].castsShadow) CharacterDrawer.Draw(characters[i], collector.CharacterAnimators[i], res);
+        res.InShadowPass = false;
+        res.ShadowMap.End();
+    }
+
+    private void DrawItems(ReadOnlySpan<DrawOrder.Item> items)
+    {
+        var groups = batches.Groups;
+        for (int i = 0; i < items.Length; i++)
+        {
+            var item = items[i];
+            if (item.Chunk < 0) MeshDrawer.Draw(loose[item.Index], res);
+            else
+            {
+                var g = groups[item.Index];
+                res.DrawMesh(g.Meshes[item.Chunk], Matrix4x4.Identity, Pinhouse.Platform.Core.Color.White, g.Key.Lit);
+            }
+        }
+    }
+
+    public void Dispose()
+    {
+        edges.Dispose();
+        res.Dispose();
+    }
 }

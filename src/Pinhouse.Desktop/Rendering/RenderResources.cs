@@ -12,6 +12,7 @@ internal sealed unsafe class RenderResources : IDisposable
     private Material material;
     private Material unlit;
     private Material pass;
+    private Material depth;
 
     public RenderResources(Action<string> report)
     {
@@ -26,6 +27,18 @@ internal sealed unsafe class RenderResources : IDisposable
     public GpuMeshes Meshes { get; }
     public TextureLibrary Textures { get; }
     public FrameStats Stats { get; } = new();
+
+    /// <summary>The sun's shadow map.</summary>
+    public ShadowMap ShadowMap { get; } = new();
+
+    /// <summary>Whether meshes drawn now go into the shadow map (depth only) instead of the screen.</summary>
+    public bool InShadowPass { get; set; }
+
+    /// <summary>Whether the world is drawn into the edge filter's picture this frame (which then draws the vignette).</summary>
+    public bool ScreenPass { get; set; }
+
+    /// <summary>Whether the world drawn this frame has real shadows (then no blob shadows are drawn).</summary>
+    public bool Shadowed { get; set; }
 
     /// <summary>The shaders of extra material passes, by name.</summary>
     public MaterialShaders MaterialShaders { get; }
@@ -47,7 +60,15 @@ internal sealed unsafe class RenderResources : IDisposable
         material.Shader = Shaders.Lit;
         unlit = Raylib.LoadMaterialDefault();
         pass = Raylib.LoadMaterialDefault();
+        depth = Raylib.LoadMaterialDefault();
+        if (Shaders.HasDepth) depth.Shader = Shaders.Depth;
         Loaded = true;
+    }
+
+    /// <summary>Gives the lit shader this frame's shadow map, or a white one (no texel in shadow) without.</summary>
+    public void BindShadowMap(bool shadowed)
+    {
+        material.Maps[(int)MaterialMapIndex.Metalness].Texture = shadowed ? ShadowMap.Texture : Textures.White;
     }
 
     /// <summary>Draws a mesh under a world matrix (System.Numerics layout) in one colour, lit unless asked
@@ -55,22 +76,40 @@ internal sealed unsafe class RenderResources : IDisposable
     public void DrawMesh(EngineMesh mesh, in Matrix4x4 world, GameColor color, bool lit = true, string? texture = null)
     {
         if (!Meshes.TryGet(mesh, out var gpu)) return;
+        if (InShadowPass)
+        {
+            Draw(gpu, depth, world);
+            Stats.Shadow();
+            return;
+        }
         var m = lit ? material : unlit;
         m.Maps[(int)MaterialMapIndex.Albedo].Color = Colors.ToRaylib(color);
         m.Maps[(int)MaterialMapIndex.Albedo].Texture = texture == null ? Textures.White : Textures.Get(texture);
-        // raylib's matrices are stored the other way round from System.Numerics'.
-        Raylib.DrawMesh(gpu, m, Matrix4x4.Transpose(world));
+        Draw(gpu, m, world);
         Stats.Mesh();
     }
+
+    // A mirroring matrix turns every face's winding over, so the other face is culled while it draws.
+    private static void Draw(Mesh gpu, Material m, in Matrix4x4 world)
+    {
+        bool mirrored = Mirrors(world);
+        if (mirrored) Rlgl.SetCullFace(0);
+        // raylib's matrices are stored the other way round from System.Numerics'.
+        Raylib.DrawMesh(gpu, m, Matrix4x4.Transpose(world));
+        if (mirrored) Rlgl.SetCullFace(1);
+    }
+
+    private static bool Mirrors(in Matrix4x4 m) =>
+        m.M11 * (m.M22 * m.M33 - m.M23 * m.M32) - m.M12 * (m.M21 * m.M33 - m.M23 * m.M31) + m.M13 * (m.M21 * m.M32 - m.M22 * m.M31) < 0f;
 
     /// <summary>Draws a mesh with a material shader whose uniforms are already set.</summary>
     public void DrawMesh(EngineMesh mesh, in Matrix4x4 world, Shader shader, GameColor color, string? texture)
     {
-        if (!Meshes.TryGet(mesh, out var gpu)) return;
+        if (InShadowPass || !Meshes.TryGet(mesh, out var gpu)) return;
         pass.Shader = shader;
         pass.Maps[(int)MaterialMapIndex.Albedo].Color = Colors.ToRaylib(color);
         pass.Maps[(int)MaterialMapIndex.Albedo].Texture = texture == null ? Textures.White : Textures.Get(texture);
-        Raylib.DrawMesh(gpu, pass, Matrix4x4.Transpose(world));
+        Draw(gpu, pass, world);
         Stats.Mesh();
     }
 
@@ -78,6 +117,7 @@ internal sealed unsafe class RenderResources : IDisposable
     {
         if (!Loaded) return;
         MaterialShaders.Dispose();
+        ShadowMap.Dispose();
         Meshes.Dispose();
         Textures.Dispose();
         Shaders.Dispose();

@@ -3,8 +3,9 @@ using Raylib_cs;
 
 namespace Pinhouse.Desktop.Rendering;
 
-/// <summary>The lit shader (content/shaders/lit.vs and lit.fs) and the locations of its uniforms. A shader that is
-/// missing or does not compile is reported once, and the world is drawn with raylib's plain shader instead.</summary>
+/// <summary>The lit shader (content/shaders/lit.vs and lit.fs) and the locations of its uniforms, and the depth
+/// shader of the shadow map (shadow.vs and shadow.fs). A lit shader that is missing or does not compile is reported
+/// once, and the world is drawn with raylib's plain shader instead; without the depth shader there are no shadows.</summary>
 internal sealed unsafe class ShaderLibrary : IDisposable
 {
     public Shader Lit { get; private set; }
@@ -13,6 +14,26 @@ internal sealed unsafe class ShaderLibrary : IDisposable
     public bool HasLit { get; private set; }
 
     public int SunDirection, SunColor, Ambient, ViewPosition, FogColor, FogRange, ScreenSize, Vignette;
+    public int LightMatrix, ShadowStrength, ShadowTexel, ShadowOffset, RimColor;
+
+    /// <summary>The depth shader that draws the shadow map.</summary>
+    public Shader Depth { get; private set; }
+
+    /// <summary>Whether <see cref="Depth"/> loaded.</summary>
+    public bool HasDepth { get; private set; }
+
+    /// <summary>Why the depth shader did not load, said once when a sun first asks for shadows; null when it did.</summary>
+    public string? DepthProblem { get; private set; }
+
+    private bool depthProblemSaid;
+
+    /// <summary>Reports <see cref="DepthProblem"/> the first time it is asked; worlds without shadows never hear of it.</summary>
+    public void ReportDepthProblem(Action<string> report)
+    {
+        if (DepthProblem == null || depthProblemSaid) return;
+        depthProblemSaid = true;
+        report(DepthProblem);
+    }
 
     /// <summary>The folder the shaders were found in, or null; the material shaders are looked up there too.</summary>
     public string? Folder { get; private set; }
@@ -47,8 +68,34 @@ internal sealed unsafe class ShaderLibrary : IDisposable
         FogRange = Raylib.GetShaderLocation(shader, "fogRange");
         ScreenSize = Raylib.GetShaderLocation(shader, "screenSize");
         Vignette = Raylib.GetShaderLocation(shader, "vignette");
+        LightMatrix = Raylib.GetShaderLocation(shader, "lightMatrix");
+        ShadowStrength = Raylib.GetShaderLocation(shader, "shadowStrength");
+        ShadowTexel = Raylib.GetShaderLocation(shader, "shadowTexel");
+        ShadowOffset = Raylib.GetShaderLocation(shader, "shadowOffset");
+        RimColor = Raylib.GetShaderLocation(shader, "rimColor");
+        // The shadow map goes in as the material's second map, so raylib binds it with the first.
+        shader.Locs[(int)ShaderLocationIndex.MapMetalness] = Raylib.GetShaderLocation(shader, "shadowMap");
         Lit = shader;
         HasLit = true;
+        LoadDepth(folder!);
+    }
+
+    private void LoadDepth(string folder)
+    {
+        string vs = Path.Combine(folder, "shadow.vs"), fs = Path.Combine(folder, "shadow.fs");
+        if (!File.Exists(vs) || !File.Exists(fs))
+        {
+            DepthProblem = $"the shadow shader is missing (looked for shadow.vs and shadow.fs in {folder}); drawing without shadows";
+            return;
+        }
+        var shader = Raylib.LoadShader(vs, fs);
+        if (shader.Id == 0 || shader.Id == Rlgl.GetShaderIdDefault())
+        {
+            DepthProblem = $"the shadow shader in {folder} does not compile (raylib's log says why); drawing without shadows";
+            return;
+        }
+        Depth = shader;
+        HasDepth = true;
     }
 
     private static string? FindFolder()
@@ -71,6 +118,8 @@ internal sealed unsafe class ShaderLibrary : IDisposable
     public void Dispose()
     {
         if (HasLit) Raylib.UnloadShader(Lit);
+        if (HasDepth) Raylib.UnloadShader(Depth);
         HasLit = false;
+        HasDepth = false;
     }
 }

@@ -5,7 +5,7 @@ using GameColor = Pinhouse.Platform.Core.Color;
 namespace Pinhouse.Desktop.Rendering;
 
 /// <summary>Soft blob shadows: a dark see-through disc on the ground under each object with a blob shadow and
-/// under each character, all in one run of the soft texture.</summary>
+/// under each character, all in one run of the soft texture. Drawn only in worlds whose sun casts no real shadows.</summary>
 internal static class ShadowDrawer
 {
     // Just above the floor so the disc never fights the floor's own depth.

@@ -4,10 +4,12 @@ using Raylib_cs;
 
 namespace Pinhouse.Desktop.Rendering;
 
-/// <summary>Sets up the camera's view for the 3D world, and the sun, ambient light, fog and vignette of the lit
-/// shader, and takes the view down again. The world is left-handed (y up, z forward) and OpenGL right-handed, so
-/// the view mirrors z; mirroring flips the winding of every face, which is why culling is off while the world draws.
-/// Without a sun the shader draws flat colours: full ambient light, no fog, no vignette.</summary>
+/// <summary>Sets up the camera's view for the 3D world, and the sun, ambient and rim light, shadow map, fog and
+/// vignette of the lit shader, and takes the view down again. The world is left-handed (y up, z forward) and OpenGL
+/// right-handed, so the view mirrors z; the primitive shapes wind clockwise seen from outside, which the mirror turns
+/// into OpenGL's counter-clockwise front faces, so back faces are culled while meshes draw. The quads of lines,
+/// sprites and particles that follow are not wound either way, so culling is off for them.
+/// Without a sun the shader draws flat colours: full ambient light, no fog, no vignette, no shadow.</summary>
 internal static unsafe class WorldPass
 {
     public static void Begin(Camera camera, int width, int height, RenderResources res)
@@ -32,7 +34,8 @@ internal static unsafe class WorldPass
         Rlgl.MultMatrixf((float*)&view);
 
         Rlgl.EnableDepthTest();
-        Rlgl.DisableBackfaceCulling();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(1);
         SetLighting(camera, width, height, res);
     }
 
@@ -42,18 +45,29 @@ internal static unsafe class WorldPass
         res.Lit = sun != null;
         if (!res.Shaders.HasLit) return;
         var shader = res.Shaders.Lit;
-        Vector3 direction = Vector3.UnitY * -1f, sunColor = Vector3.Zero, ambient = Vector3.One, fog = Vector3.Zero;
+        Vector3 direction = Vector3.UnitY * -1f, sunColor = Vector3.Zero, ambient = Vector3.One, fog = Vector3.Zero, rim = Vector3.Zero;
         Vector2 fogRange = Vector2.Zero;
-        float vignette = 0f;
+        float vignette = 0f, shadowStrength = 0f, shadowTexel = 0f, shadowOffset = 0f;
+        Matrix4x4 lightMatrix = Matrix4x4.Identity;
         if (sun != null)
         {
             var f = sun.Transform.Forward;
             direction = f.LengthSquared() > 1e-8f ? Vector3.Normalize(f) : -Vector3.UnitY;
             sunColor = new Vector3(sun.color.R, sun.color.G, sun.color.B) * MathF.Max(sun.intensity, 0f);
-            ambient = new Vector3(sun.ambientColor.R, sun.ambientColor.G, sun.ambientColor.B);
+            ambient = new Vector3(sun.ambientColor.R, sun.ambientColor.G, sun.ambientColor.B) * MathF.Max(sun.ambientIntensity, 0f);
+            rim = new Vector3(sun.rimColor.R, sun.rimColor.G, sun.rimColor.B) * MathF.Max(sun.rimIntensity, 0f);
+            if (res.Shadowed)
+            {
+                shadowStrength = Math.Clamp(sun.shadowStrength, 0f, 1f);
+                shadowTexel = 1f / res.ShadowMap.Size;
+                shadowOffset = 1.5f * res.ShadowMap.Fit.Texel(res.ShadowMap.Size);
+                // raylib's matrices are stored the other way round from System.Numerics'.
+                lightMatrix = Matrix4x4.Transpose(res.ShadowMap.Fit.ViewProjection);
+            }
             fog = new Vector3(sun.fogColor.R, sun.fogColor.G, sun.fogColor.B);
             fogRange = new Vector2(sun.fogStart, sun.fogEnd);
-            vignette = Math.Clamp(sun.vignette, 0f, 1f);
+            // With the edge filter the corners are darkened once a pixel, there, not for every face drawn over them.
+            vignette = res.ScreenPass ? 0f : Math.Clamp(sun.vignette, 0f, 1f);
         }
         var eye = camera.Transform.Position;
         var screen = new Vector2(width, height);
@@ -65,6 +79,18 @@ internal static unsafe class WorldPass
         Raylib.SetShaderValue(shader, res.Shaders.FogRange, fogRange, ShaderUniformDataType.Vec2);
         Raylib.SetShaderValue(shader, res.Shaders.ScreenSize, screen, ShaderUniformDataType.Vec2);
         Raylib.SetShaderValue(shader, res.Shaders.Vignette, vignette, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(shader, res.Shaders.RimColor, rim, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, res.Shaders.ShadowStrength, shadowStrength, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(shader, res.Shaders.ShadowTexel, shadowTexel, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(shader, res.Shaders.ShadowOffset, shadowOffset, ShaderUniformDataType.Float);
+        Raylib.SetShaderValueMatrix(shader, res.Shaders.LightMatrix, lightMatrix);
+    }
+
+    /// <summary>The meshes are drawn: what follows is quads and lines, not wound, so culling goes off.</summary>
+    public static void EndMeshes()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
     }
 
     public static void End()

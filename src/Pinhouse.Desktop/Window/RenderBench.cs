@@ -4,7 +4,7 @@ using Pinhouse.Desktop.Rendering;
 
 namespace Pinhouse.Desktop.Window;
 
-/// <summary>Frame times and draw calls of a --bench-render run, and the one line that reports them.</summary>
+/// <summary>Frame times and draw calls of a --bench-render run, and the line that reports them.</summary>
 internal sealed class RenderBench(int frames)
 {
     private readonly double[] milliseconds = new double[frames];
@@ -51,12 +51,13 @@ internal sealed class RenderBench(int frames)
         return (worldCalls[median] + interfaceCalls[median], worldCalls[median], interfaceCalls[median]);
     }
 
-    public string Report(int width, int height, string scene)
+    /// <summary>The line of a run, naming what it measured (e.g. "with shadows").</summary>
+    public string Report(int width, int height, string scene, string what)
     {
         var times = milliseconds[..count];
         Array.Sort(times);
         var (total, world, ui) = MedianDrawCalls();
         return string.Create(CultureInfo.InvariantCulture,
-            $"pinhouse: bench-render {count} frames of {scene} at {width}x{height}: median {Percentile(times, 0.5):0.00} ms, p99 {Percentile(times, 0.99):0.00} ms, {total} draw calls per frame ({world} world, {ui} interface)");
+            $"pinhouse: bench-render {count} frames of {scene} at {width}x{height} {what}: median {Percentile(times, 0.5):0.00} ms, p99 {Percentile(times, 0.99):0.00} ms, {total} draw calls per frame ({world} world, {ui} interface)");
     }
 }

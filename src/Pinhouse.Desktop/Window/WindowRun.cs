@@ -13,7 +13,8 @@ using Time = Pinhouse.Platform.Timing.Time;
 namespace Pinhouse.Desktop.Window;
 
 /// <summary>Plays in a raylib window on the real clock: until it is closed, for a number of frames ending in a
-/// screenshot, or, for --bench-render, for a number of world frames drawn as fast as possible and timed.</summary>
+/// screenshot, or, for --bench-render, for a number of world frames drawn as fast as possible and timed, as many
+/// again without the sun's shadow map and as many with the edge filter, taking turns.</summary>
 internal static class WindowRun
 {
     // Frames the benchmark waits at most for the world to replace the loading scene.
@@ -89,23 +90,56 @@ internal static class WindowRun
             host.Step(step);
             Raylib.EndDrawing();
         }
-        var bench = new RenderBench(options.Frames ?? ProgramOptions.DefaultBenchFrames);
-        while (!bench.Done && !Raylib.WindowShouldClose())
+        // Runs of frames with and without the shadow map, and with the edge filter, take turns, so each sees the
+        // same stretch of play under the same machine load. Software GL draws a frame while the next is prepared, so
+        // the first frames of a run still pay for the run before and are not timed.
+        const int run = 20, settle = 2;
+        int frames = options.Frames ?? ProgramOptions.DefaultBenchFrames;
+        var benches = new[] { new RenderBench(frames), new RenderBench(frames), new RenderBench(frames) };
+        string[] what = ["with shadows", "without shadows", "with shadows and the edge filter"];
+        // The renderer's allocations are counted in the frames that merged nothing anew and met no new renderer, after
+        // the first runs (loading the shaders); merging allocates when a group changes, counted apart.
+        long allocated = 0, rebuildBytes = view.Batches.RebuildBytes;
+        int rebuilds = view.Batches.Rebuilds, counted = 0;
+        for (int i = 0; !AllDone(benches) && !Raylib.WindowShouldClose(); i++)
         {
+            int kind = i / run % benches.Length;
+            var bench = benches[kind];
+            bool timed = i % run >= settle && !bench.Done;
+            view.ShadowsAllowed = kind != 1;
+            view.EdgesAllowed = kind == 2;
+            int rebuiltBefore = view.Batches.Rebuilds, arrivedBefore = view.Batches.Arrivals;
             bench.BeginFrame();
             Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             Raylib.BeginDrawing();
             host.Step(step);
             Raylib.EndDrawing();
-            bench.EndFrame(view.LastFrame);
+            if (timed) bench.EndFrame(view.LastFrame);
+            if (i >= run * benches.Length && view.Batches.Rebuilds == rebuiltBefore && view.Batches.Arrivals == arrivedBefore)
+            {
+                allocated += view.LastFrame.AllocatedBytes;
+                counted++;
+            }
         }
-        if (!bench.Done)
+        view.ShadowsAllowed = true;
+        view.EdgesAllowed = false;
+        if (!AllDone(benches))
         {
             Console.Error.WriteLine("pinhouse: the window was closed before the benchmark ended");
             return ExitCodes.Failure;
         }
-        Console.Out.WriteLine(bench.Report(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), SceneManager.ActiveScene.Name));
+        int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
+        string scene = SceneManager.ActiveScene.Name;
+        for (int k = 0; k < benches.Length; k++) Console.Out.WriteLine(benches[k].Report(width, height, scene, what[k]));
+        Console.Out.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+            $"pinhouse: bench-render the renderer allocated {allocated} bytes in {counted} frames; {view.Batches.Rebuilds - rebuilds} rebuilds of merged groups took {view.Batches.RebuildBytes - rebuildBytes} bytes"));
         return ExitCodes.Ok;
+    }
+
+    private static bool AllDone(RenderBench[] benches)
+    {
+        foreach (var b in benches) if (!b.Done) return false;
+        return true;
     }
 
     private static int Loop(GameHost host, ProgramOptions options, InputSession session)

@@ -42,6 +42,9 @@ public readonly struct Bounds(Vector3 min, Vector3 max) : IEquatable<Bounds>
         return new Bounds(min, max);
     }
 
+    /// <summary>The smallest box holding both boxes.</summary>
+    public Bounds Union(in Bounds other) => new(Vector3.Min(Min, other.Min), Vector3.Max(Max, other.Max));
+
     public bool Equals(Bounds other) => Min == other.Min && Max == other.Max;
     public override bool Equals(object? obj) => obj is Bounds b && Equals(b);
     public override int GetHashCode() => HashCode.Combine(Min, Max);

@@ -20,6 +20,27 @@ public sealed class Light : Component
     /// <summary>The light every face gets, turned to the sun or not.</summary>
     public Color ambientColor = new(0.55f, 0.56f, 0.6f);
 
+    /// <summary>How strong the ambient light is: its colour is multiplied by this.</summary>
+    public float ambientIntensity = 1f;
+
+    /// <summary>The colour of the light that rims the edges turned away from the camera.</summary>
+    public Color rimColor = Color.White;
+
+    /// <summary>How strong the rim light is (0 none).</summary>
+    public float rimIntensity;
+
+    /// <summary>Whether things cast shadows from this light (a shadow map); without, no shadow is drawn but blobs.</summary>
+    public bool shadows;
+
+    /// <summary>The share of this light a shadow takes away (0 none, 1 all of it).</summary>
+    public float shadowStrength = 0.65f;
+
+    /// <summary>How far from the camera the shadows reach, in world units.</summary>
+    public float shadowDistance = 45f;
+
+    /// <summary>Texels a side of the shadow map (at most 1024; more detail, more cost).</summary>
+    public int shadowMapSize = 1024;
+
     /// <summary>The distance from the camera where fog begins; fog is off when <see cref="fogEnd"/> is not beyond it.</summary>
     public float fogStart = 40f;
 

@@ -19,6 +19,9 @@ public sealed class MeshRenderer : Component
     /// <summary>The shape's colour.</summary>
     public Color color = Color.White;
 
+    /// <summary>Whether it casts a shadow in a world whose sun casts them (what lies flat on the floor never does).</summary>
+    public bool castShadows = true;
+
     /// <summary>The name of the shared material (see <see cref="MaterialLibrary"/>); none for the default lit one.</summary>
     public string? material;
 

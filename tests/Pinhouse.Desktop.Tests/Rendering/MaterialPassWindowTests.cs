@@ -53,7 +53,8 @@ public class MaterialPassWindowTests(DisplayFixture display, ITestOutputHelper o
         string content = temp.CopyTree(Fixture, "content");
         string shaders = Path.Combine(content, "shaders");
         Directory.CreateDirectory(shaders);
-        foreach (var stage in new[] { "lit.vs", "lit.fs" }) File.Copy(Path.Combine(RepoPaths.Content, "shaders", stage), Path.Combine(shaders, stage));
+        foreach (var stage in Directory.GetFiles(Path.Combine(RepoPaths.Content, "shaders")))
+            if (!Path.GetFileName(stage).StartsWith("glow.", StringComparison.Ordinal)) File.Copy(stage, Path.Combine(shaders, Path.GetFileName(stage)));
         string shot = temp.File("no-glow.png");
         var result = window.Run(["--content", content, "--data-dir", temp.Path, "--screenshot", shot, "--frames", "250"], [shot]);
         Assert.True(result.ExitCode == 0, result.ToString());

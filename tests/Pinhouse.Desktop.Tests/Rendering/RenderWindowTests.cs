@@ -83,6 +83,43 @@ public partial class RenderWindowTests(DisplayFixture display, ITestOutputHelper
     }
 
     [WindowFact]
+    public void A_sun_that_casts_shadows_darkens_the_floor_beside_the_tower_and_a_world_without_a_sun_is_flat()
+    {
+        const uint floor = 0x58C45AFFu;
+        (string Case, Func<string, string> Edit, int FewestBeside, int MostBeside)[] cases =
+        [
+            ("shadows", yaml => yaml, 1500, int.MaxValue),
+            ("the sun casting none", yaml => yaml.Replace("shadows: true", "shadows: false"), 0, 0),
+            ("no sun", yaml => yaml[..yaml.IndexOf("  - name: Sun", StringComparison.Ordinal)] + yaml[yaml.IndexOf("  - name: Floor", StringComparison.Ordinal)..], 0, 0),
+        ];
+        foreach (var c in cases)
+        {
+            using var temp = new TempDir();
+            string content = temp.CopyTree(Fixture("render-shadows"), "content");
+            string scene = Path.Combine(content, "scenes", "Shadows.yaml");
+            File.WriteAllText(scene, c.Edit(File.ReadAllText(scene)));
+            string shot = temp.File("shadows.png");
+            var result = window.Run(["--content", content, "--data-dir", temp.Path, "--screenshot", shot, "--frames", "20"], [shot]);
+            Assert.True(result.ExitCode == 0, result.ToString());
+            Assert.Equal("", result.Stderr);
+            var png = PngPixels.Read(shot);
+
+            // Floor far from the tower and the ball, in full light: the measure of a darker floor.
+            uint open = png.At(1200, 650);
+            bool Shaded(uint p) => G(p) > R(p) + 30 && G(p) > B(p) + 30 && G(p) < G(open) * 0.8;
+            // The sun comes from the front left, so the tower's shadow falls behind it to the right (the tower's own
+            // edge, which the edge filter blends with the floor, ends a few pixels before).
+            int beside = png.Count(680, 190, 780, 380, Shaded);
+            Assert.True(beside >= c.FewestBeside && beside <= c.MostBeside, $"{c.Case}: {beside} shaded floor pixels beside the tower");
+            if (c.Case == "no sun")
+            {
+                int flat = png.Count(0, 0, 1280, 720, p => p == floor);
+                Assert.True(flat > 600_000, $"without a sun the floor should be its own colour, {flat} pixels are");
+            }
+        }
+    }
+
+    [WindowFact]
     public void A_world_text_shows_in_the_open_and_is_hidden_behind_a_wall()
     {
         using var temp = new TempDir();
@@ -128,7 +165,7 @@ public partial class RenderWindowTests(DisplayFixture display, ITestOutputHelper
     }
 
     [WindowFact]
-    public void Bench_render_prints_one_line_of_frame_times_and_the_draw_calls_of_world_and_interface_and_exits_0()
+    public void Bench_render_prints_frame_times_and_draw_calls_with_and_without_shadows_and_the_renderer_allocations_and_exits_0()
     {
         (string Fixture, string Scene, int FewestWorld, int Interface)[] cases =
         [
@@ -143,19 +180,32 @@ public partial class RenderWindowTests(DisplayFixture display, ITestOutputHelper
             using var temp = new TempDir();
             var result = window.Run(["--content", Fixture(c.Fixture), "--data-dir", temp.Path, "--bench-render", "--frames", "30"]);
             Assert.True(result.ExitCode == 0, result.ToString());
-            var line = Assert.Single(result.StdoutLines);
-            var m = BenchLine().Match(line);
-            Assert.True(m.Success && m.Groups["scene"].Value == c.Scene, line);
-            double median = double.Parse(m.Groups["median"].Value, System.Globalization.CultureInfo.InvariantCulture);
-            double p99 = double.Parse(m.Groups["p99"].Value, System.Globalization.CultureInfo.InvariantCulture);
-            Assert.True(median > 0 && p99 >= median, line);
-            int calls = int.Parse(m.Groups["calls"].Value), world = int.Parse(m.Groups["world"].Value), ui = int.Parse(m.Groups["ui"].Value);
-            Assert.True(world >= c.FewestWorld, line);
-            Assert.True(ui == c.Interface, line);
-            Assert.True(calls == world + ui, line);
+            Assert.Equal(4, result.StdoutLines.Length);
+            string[] what = ["with shadows", "without shadows", "with shadows and the edge filter"];
+            for (int i = 0; i < 3; i++)
+            {
+                var line = result.StdoutLines[i];
+                var m = BenchLine().Match(line);
+                Assert.True(m.Success && m.Groups["scene"].Value == c.Scene, line);
+                Assert.Equal(what[i], m.Groups["what"].Value);
+                double median = double.Parse(m.Groups["median"].Value, System.Globalization.CultureInfo.InvariantCulture);
+                double p99 = double.Parse(m.Groups["p99"].Value, System.Globalization.CultureInfo.InvariantCulture);
+                Assert.True(median > 0 && p99 >= median, line);
+                int calls = int.Parse(m.Groups["calls"].Value), world = int.Parse(m.Groups["world"].Value), ui = int.Parse(m.Groups["ui"].Value);
+                Assert.True(world >= c.FewestWorld, line);
+                Assert.True(ui == c.Interface, line);
+                Assert.True(calls == world + ui, line);
+            }
+            // Past the first rounds, a frame that merges nothing anew allocates nothing.
+            var alloc = AllocLine().Match(result.StdoutLines[3]);
+            Assert.True(alloc.Success, result.StdoutLines[3]);
+            Assert.True(alloc.Groups["bytes"].Value == "0" && int.Parse(alloc.Groups["frames"].Value) > 40, result.StdoutLines[3]);
         }
     }
 
-    [GeneratedRegex(@"^pinhouse: bench-render 30 frames of (?<scene>\w+) at 1280x720: median (?<median>\d+\.\d\d) ms, p99 (?<p99>\d+\.\d\d) ms, (?<calls>\d+) draw calls per frame \((?<world>\d+) world, (?<ui>\d+) interface\)$")]
+    [GeneratedRegex(@"^pinhouse: bench-render 30 frames of (?<scene>\w+) at 1280x720 (?<what>[a-z ,]+): median (?<median>\d+\.\d\d) ms, p99 (?<p99>\d+\.\d\d) ms, (?<calls>\d+) draw calls per frame \((?<world>\d+) world, (?<ui>\d+) interface\)$")]
     private static partial Regex BenchLine();
+
+    [GeneratedRegex(@"^pinhouse: bench-render the renderer allocated (?<bytes>\d+) bytes in (?<frames>\d+) frames; \d+ rebuilds of merged groups took \d+ bytes$")]
+    private static partial Regex AllocLine();
 }

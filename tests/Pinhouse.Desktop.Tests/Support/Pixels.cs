@@ -59,7 +59,7 @@ internal static class Pixels
     /// else near the player is that blue: the venue's blue rug and a lit cyan ball or shirt (#00BBF9) have green much
     /// closer to blue, and the dimmed start screen leaves no pixel this bright.</summary>
     public static bool IsShirt(uint c) =>
-        B(c) > 130 && B(c) - R(c) > 100 && G(c) - R(c) > 25 && B(c) - G(c) > 72;
+        B(c) > 130 && B(c) - R(c) > 100 && G(c) - R(c) > 25 && B(c) - G(c) > 72 && G(c) * 100 < B(c) * 62;
 
     /// <summary>The shirt's pixels around the middle of the picture.</summary>
     public static PixelBox Shirt(this PngPixels png) => png.Find(PlayerX - 200, PlayerY - 175, PlayerX + 200, PlayerY + 175, IsShirt);
