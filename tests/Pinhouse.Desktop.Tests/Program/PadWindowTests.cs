@@ -43,9 +43,10 @@ public class PadWindowTests(DisplayFixture display, ITestOutputHelper output)
         Assert.Equal(SavedGame.Inventory(carried - paid), save.GetString("PlayerInventory"));
         Assert.Equal(-1, save.GetInt("LvlIndex", -1)); // not open yet: the capacity is still the first one
         var png = PngPixels.Read(shot);
-        // The pad's field, in the colour of a pad being paid, under the player in the middle.
+        // The pad's field, in the colour of a pad being paid, under the player in the middle; its price card stands
+        // over the far half of it.
         int paying = png.Count(520, 250, 720, 430, IsPaying);
-        Check(paying > 3000, shot, $"only {paying} pixels of a paying pad around the player on the pad");
+        Check(paying > 1500, shot, $"only {paying} pixels of a paying pad around the player on the pad");
     }
 
     [WindowFact]

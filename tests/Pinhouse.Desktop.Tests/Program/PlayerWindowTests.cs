@@ -149,7 +149,8 @@ public class PlayerWindowTests(DisplayFixture display, ITestOutputHelper output)
     private static bool IsSteel(uint c)
     {
         var (r, g, b) = Rgb(c);
-        return r >= 120 && g >= r && b >= g && b - r >= 10;
+        // Steel is a mid blue-grey even where the sun falls on it; the bills' paper bands are near white.
+        return r is >= 120 and < 215 && g >= r && b >= g && b - r >= 10;
     }
 
     // A bill's green (#3DA35D) in any light.
@@ -211,55 +212,36 @@ public class PlayerWindowTests(DisplayFixture display, ITestOutputHelper output)
             return r < 140 && g < 140 && b < 160;
         }
 
-        // Light world beside the pill (the white trim of a wall) reaches the edge of the search; a glyph, inside
-        // the pill, never does. Ink joined to the edge is the world's.
-        var world = WorldInk(left, top, right, bottom, (x, y) => Ink(x, y));
-        bool Glyph(int x, int y) => Ink(x, y) && !world.Contains((x, y));
         var columns = new List<(int From, int To)>();
         int start = -1;
         for (int x = left; x <= right; x++)
         {
-            bool any = x < right && Enumerable.Range(top, bottom - top).Any(y => Glyph(x, y));
+            bool any = x < right && Enumerable.Range(top, bottom - top).Any(y => Ink(x, y));
             if (any && start < 0) start = x;
             if (!any && start >= 0) { columns.Add((start, x)); start = -1; }
         }
         if (columns.Count == 0) return [];
 
-        int inkTop = Enumerable.Range(top, bottom - top).First(y => Enumerable.Range(left, right - left).Any(x => Glyph(x, y)));
-        int inkBottom = Enumerable.Range(top, bottom - top).Last(y => Enumerable.Range(left, right - left).Any(x => Glyph(x, y)));
+        int inkTop = Enumerable.Range(top, bottom - top).First(y => Enumerable.Range(left, right - left).Any(x => Ink(x, y)));
+        int inkBottom = Enumerable.Range(top, bottom - top).Last(y => Enumerable.Range(left, right - left).Any(x => Ink(x, y)));
         return columns.Select(c => string.Join('\n', Enumerable.Range(inkTop, inkBottom - inkTop + 1)
-            .Select(y => new string(Enumerable.Range(c.From, c.To - c.From).Select(x => Glyph(x, y) ? '#' : '.').ToArray())))).ToList();
+            .Select(y => new string(Enumerable.Range(c.From, c.To - c.From).Select(x => Ink(x, y) ? '#' : '.').ToArray())))).ToList();
     }
 
-    // The ink pixels of a box joined (side by side or corner to corner) to one on its edge.
-    private static HashSet<(int, int)> WorldInk(int left, int top, int right, int bottom, Func<int, int, bool> ink)
-    {
-        var seen = new HashSet<(int, int)>();
-        var todo = new Stack<(int X, int Y)>();
-        for (int x = left; x < right; x++) { todo.Push((x, top)); todo.Push((x, bottom - 1)); }
-        for (int y = top; y < bottom; y++) { todo.Push((left, y)); todo.Push((right - 1, y)); }
-        while (todo.Count > 0)
-        {
-            var (x, y) = todo.Pop();
-            if (x < left || x >= right || y < top || y >= bottom || seen.Contains((x, y)) || !ink(x, y)) continue;
-            seen.Add((x, y));
-            for (int dy = -1; dy <= 1; dy++)
-                for (int dx = -1; dx <= 1; dx++)
-                    if (dx != 0 || dy != 0) todo.Push((x + dx, y + dy));
-        }
-        return seen;
-    }
-
-    // Past the card lies the world, which may be as dark as the ink: a growing card is searched up to its white.
+    // Past the card lies the world, which may be as dark as the ink or as white as the card (a wall's trim): a
+    // growing card is searched up to the end of its own white, followed along a row above the amount.
     private static int CardRightEdge(PngPixels png)
     {
-        int right = 0;
-        for (int x = 90; x < 270; x++)
-        {
-            var (r, g, b) = Rgb(png.At(x, 52));
-            if (r >= 250 && g >= 250 && b >= 250) right = x;
-        }
-        return right;
+        const int y = 30;
+        int x = 90;
+        while (x < 300 && IsCardWhite(png.At(x + 1, y))) x++;
+        return x;
+    }
+
+    private static bool IsCardWhite(uint c)
+    {
+        var (r, g, b) = Rgb(c);
+        return r >= 250 && g >= 250 && b >= 250;
     }
 
     /// <summary>The row shows <paramref name="cash"/>: as many glyphs as it has digits, and, when the entry is at
