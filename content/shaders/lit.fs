@@ -38,15 +38,13 @@ float bilinear(vec2 uv, float ref)
     return mix(mix(a, b, f.x), mix(c, d, f.x), f.y);
 }
 
-// Four of those half a texel apart: a tent over three texels, which hides the map's stair-steps.
+// One bilinear look-up: a tent of four taps was smoother but cost a fifth of the frame under software GL.
 float sunlight(float facing)
 {
     vec3 p = fragShadow;
     if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
     float ref = p.z - shadowTexel * (0.5 + 2.0 * (1.0 - facing));
-    float h = shadowTexel * 0.5;
-    return 0.25 * (bilinear(p.xy + vec2(-h, -h), ref) + bilinear(p.xy + vec2(h, -h), ref)
-        + bilinear(p.xy + vec2(-h, h), ref) + bilinear(p.xy + vec2(h, h), ref));
+    return bilinear(p.xy, ref);
 }
 
 void main()
