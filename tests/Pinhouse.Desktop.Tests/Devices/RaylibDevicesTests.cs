@@ -32,11 +32,14 @@ public sealed class RaylibDevicesTests : EngineTest
         device.SetPitch(loop, 1.2f);
         device.SetPan(loop, -0.5f);
 
-        var until = DateTime.UtcNow.AddSeconds(0.8);
-        while (DateTime.UtcNow < until)
+        // The sound card plays in its own time: wait, frame by frame, on the device to report the one-shots over and
+        // let go, only the loop left.
+        int frames = 0;
+        while (device.PlayingCount > 1 || Array.Exists(shots, v => device.IsPlaying(v)))
         {
+            Assert.True(++frames < 30_000, "the one-shots never ended");
             Engine.Frame(0.02);
-            Thread.Sleep(20);
+            Thread.Sleep(1); // hand the sound card its time; the loop ends on what the device says, not on a clock
         }
         Assert.All(shots, v => Assert.False(device.IsPlaying(v)));
         Assert.True(device.IsPlaying(loop));

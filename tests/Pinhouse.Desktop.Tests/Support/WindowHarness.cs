@@ -7,8 +7,8 @@ using Xunit.Abstractions;
 namespace Pinhouse.Desktop.Tests.Support;
 
 /// <summary>Runs the program in a window on the shared display. A window that could not open (the program says
-/// so and exits 1, or a signal ends it before it drew) is the machine's fault, not the game's: the run starts once
-/// more, and the test's output says so.</summary>
+/// so and exits 1, or a signal ends it before it drew) fails the test with that reason, and a display that
+/// stopped under it is started again for the tests after.</summary>
 internal sealed partial class WindowHarness(DisplayFixture display, ITestOutputHelper output)
 {
     public string Display => display.Name;
@@ -33,13 +33,10 @@ internal sealed partial class WindowHarness(DisplayFixture display, ITestOutputH
     public ProgramResult Run(IReadOnlyList<string> args, IReadOnlyList<string>? pictures = null, int timeoutSeconds = 180)
     {
         pictures ??= [];
-        for (int attempt = 1; ; attempt++)
-        {
-            var result = ProgramRun.Run(args, display.Name, timeoutSeconds);
-            string? fault = WindowFault(result, pictures.Any(File.Exists));
-            if (fault == null) return result;
-            Retry(attempt, fault, result);
-        }
+        var result = ProgramRun.Run(args, display.Name, timeoutSeconds);
+        string? fault = WindowFault(result, pictures.Any(File.Exists));
+        if (fault != null) throw FailOpening(fault, result);
+        return result;
     }
 
     /// <summary>A screenshot run of <paramref name="frames"/> frames that must succeed; returns the picture.</summary>
@@ -67,27 +64,25 @@ internal sealed partial class WindowHarness(DisplayFixture display, ITestOutputH
     /// <summary>Starts the program and returns once its window shows, for tests that use it as a person would.</summary>
     public LiveWindow Open(params string[] args)
     {
-        for (int attempt = 1; ; attempt++)
+        var program = ProgramRun.Start(args, display.Name);
+        // Wait on the window itself: it shows, or the program ends without one.
+        while (!program.HasExited)
         {
-            var program = ProgramRun.Start(args, display.Name);
-            // Wait on the window itself: it shows, or the program ends without one.
-            while (!program.HasExited)
-            {
-                if (Xdotool.TryFindWindow(display.Name, "Pinhouse") is { } window) return new LiveWindow(display.Name, window, program);
-                program.WaitForExit(100);
-            }
-            var result = program.Wait();
-            program.Dispose();
-            string fault = WindowFault(result, drew: false) ?? throw new Xunit.Sdk.XunitException("the program ended before its window showed:\n" + result);
-            Retry(attempt, fault, result);
+            if (Xdotool.TryFindWindow(display.Name, "Pinhouse") is { } window) return new LiveWindow(display.Name, window, program);
+            program.WaitForExit(100);
         }
+        var result = program.Wait();
+        program.Dispose();
+        string fault = WindowFault(result, drew: false) ?? throw new Xunit.Sdk.XunitException("the program ended before its window showed:\n" + result);
+        throw FailOpening(fault, result);
     }
 
-    private void Retry(int attempt, string fault, ProgramResult result)
+    // The failure to throw for a window that never opened; a display that stopped under it is started again.
+    private Exception FailOpening(string fault, ProgramResult result)
     {
-        if (attempt == 2) Assert.Fail($"the window could not open twice ({fault}): the machine, not the game; nothing was checked\n{result}");
         bool restarted = display.RestartIfStopped();
-        output.WriteLine($"environment fault: {fault}; {(restarted ? "the display had stopped and was started again; " : "")}running once more\n{result}");
+        output.WriteLine($"window fault: {fault}{(restarted ? "; the display had stopped and was started again for the tests after" : "")}");
+        return new Xunit.Sdk.XunitException($"the window could not open ({fault}); nothing was checked\n{result}");
     }
 
     /// <summary>Why a run says the window never opened, or null when it did (or failed for a reason of the game's).</summary>
