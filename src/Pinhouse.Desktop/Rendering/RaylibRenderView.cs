@@ -88,7 +88,7 @@ internal sealed class RaylibRenderView : IRenderView, IDisposable
         float aspect = width / (float)Math.Max(height, 1);
         bool wanted = lit && ShadowsAllowed && sun!.shadows;
         if (wanted && !res.Shaders.HasDepth) res.Shaders.ReportDepthProblem(res.Report);
-        bool shadowed = wanted && res.Shaders.HasDepth && res.ShadowMap.Ensure(sun!.shadowMapSize, res.Report);
+        bool shadowed = wanted && res.Shaders.HasDepth && res.ShadowMap.Ensure(sun!.shadowMapSize, res.Shaders.ComparesInMap, res.Report);
         res.Shadowed = shadowed;
         if (shadowed) DrawShadowMap(camera, aspect, sun!);
         res.BindShadowMap(shadowed);

@@ -71,6 +71,9 @@ internal sealed unsafe class RenderResources : IDisposable
         material.Maps[(int)MaterialMapIndex.Metalness].Texture = shadowed ? ShadowMap.Texture : Textures.White;
     }
 
+    /// <summary>Lit meshes drawn from now on use this variant of the lit shader.</summary>
+    public void UseLit(Shader shader) => material.Shader = shader;
+
     /// <summary>Draws a mesh under a world matrix (System.Numerics layout) in one colour, lit unless asked
     /// otherwise, with a named texture (none: white).</summary>
     public void DrawMesh(EngineMesh mesh, in Matrix4x4 world, GameColor color, bool lit = true, string? texture = null)

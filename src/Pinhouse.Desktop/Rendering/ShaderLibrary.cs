@@ -3,18 +3,28 @@ using Raylib_cs;
 
 namespace Pinhouse.Desktop.Rendering;
 
-/// <summary>The lit shader (content/shaders/lit.vs and lit.fs) and the locations of its uniforms, and the depth
-/// shader of the shadow map (shadow.vs and shadow.fs). A lit shader that is missing or does not compile is reported
-/// once, and the world is drawn with raylib's plain shader instead; without the depth shader there are no shadows.</summary>
+/// <summary>The lit shader (content/shaders/lit.vs and lit.fs) in its variants, and the depth shader of the shadow
+/// map (shadow.vs and shadow.fs). A lit shader that is missing or does not compile is reported once, and the world is
+/// drawn with raylib's plain shader instead; without the depth shader there are no shadows.</summary>
 internal sealed unsafe class ShaderLibrary : IDisposable
 {
+    private const string Shadows = "SHADOWS", HardwareCompare = "SHADOW_COMPARE", CornerShade = "VIGNETTE";
+
+    // By variant: bit 0 the shadow map, bit 1 the vignette.
+    private readonly LitShader?[] variants = new LitShader?[4];
+
+    /// <summary>The lit shader without shadows or vignette, or raylib's plain one when there is no lit shader.</summary>
     public Shader Lit { get; private set; }
 
     /// <summary>Whether <see cref="Lit"/> is our own lit shader (false: the plain fallback).</summary>
     public bool HasLit { get; private set; }
 
-    public int SunDirection, SunColor, Ambient, ViewPosition, FogColor, FogRange, ScreenSize, Vignette;
-    public int LightMatrix, ShadowStrength, ShadowTexel, ShadowOffset, RimColor;
+    /// <summary>Whether the shadow variants look the map up with its own depth compare (see <see cref="ShadowCompare"/>).</summary>
+    public bool ComparesInMap { get; private set; }
+
+    /// <summary>The lit shader's variant for a frame: with the shadow map's look-up, and with the corners darkened
+    /// (when no screen pass does it). Only while <see cref="HasLit"/>.</summary>
+    public LitShader Variant(bool shadows, bool vignette) => variants[(shadows ? 1 : 0) | (vignette ? 2 : 0)]!;
 
     /// <summary>The depth shader that draws the shadow map.</summary>
     public Shader Depth { get; private set; }
@@ -51,33 +61,45 @@ internal sealed unsafe class ShaderLibrary : IDisposable
             Lit = Raylib.LoadMaterialDefault().Shader;
             return;
         }
-        var shader = Raylib.LoadShader(vs, fs);
-        if (shader.Id == 0 || shader.Id == Rlgl.GetShaderIdDefault())
+        ComparesInMap = ShadowCompare.Available;
+        string vertex = File.ReadAllText(vs), fragment = File.ReadAllText(fs);
+        for (int i = 0; i < variants.Length; i++)
         {
+            var shader = Compile(vertex, fragment, (i & 1) != 0, ComparesInMap, (i & 2) != 0);
+            if (shader is { } ok)
+            {
+                variants[i] = new LitShader(ok);
+                continue;
+            }
+            UnloadVariants();
             report($"the lit shader in {folder} does not compile (raylib's log says why); drawing unlit");
             Lit = Raylib.LoadMaterialDefault().Shader;
             return;
         }
-        shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocation(shader, "matModel");
-        shader.Locs[(int)ShaderLocationIndex.MatrixNormal] = Raylib.GetShaderLocation(shader, "matNormal");
-        SunDirection = Raylib.GetShaderLocation(shader, "sunDirection");
-        SunColor = Raylib.GetShaderLocation(shader, "sunColor");
-        Ambient = Raylib.GetShaderLocation(shader, "ambientColor");
-        ViewPosition = Raylib.GetShaderLocation(shader, "viewPosition");
-        FogColor = Raylib.GetShaderLocation(shader, "fogColor");
-        FogRange = Raylib.GetShaderLocation(shader, "fogRange");
-        ScreenSize = Raylib.GetShaderLocation(shader, "screenSize");
-        Vignette = Raylib.GetShaderLocation(shader, "vignette");
-        LightMatrix = Raylib.GetShaderLocation(shader, "lightMatrix");
-        ShadowStrength = Raylib.GetShaderLocation(shader, "shadowStrength");
-        ShadowTexel = Raylib.GetShaderLocation(shader, "shadowTexel");
-        ShadowOffset = Raylib.GetShaderLocation(shader, "shadowOffset");
-        RimColor = Raylib.GetShaderLocation(shader, "rimColor");
-        // The shadow map goes in as the material's second map, so raylib binds it with the first.
-        shader.Locs[(int)ShaderLocationIndex.MapMetalness] = Raylib.GetShaderLocation(shader, "shadowMap");
-        Lit = shader;
+        Lit = variants[0]!.Shader;
         HasLit = true;
         LoadDepth(folder!);
+    }
+
+    private static Shader? Compile(string vertex, string fragment, bool shadows, bool compare, bool vignette)
+    {
+        Span<string> names = ["", "", ""];
+        int n = 0;
+        if (shadows) names[n++] = Shadows;
+        if (shadows && compare) names[n++] = HardwareCompare;
+        if (vignette) names[n++] = CornerShade;
+        var shader = Raylib.LoadShaderFromMemory(ShaderDefines.With(vertex, names[..n]), ShaderDefines.With(fragment, names[..n]));
+        if (shader.Id == 0 || shader.Id == Rlgl.GetShaderIdDefault()) return null;
+        return shader;
+    }
+
+    private void UnloadVariants()
+    {
+        for (int i = 0; i < variants.Length; i++)
+        {
+            if (variants[i] is { } v) Raylib.UnloadShader(v.Shader);
+            variants[i] = null;
+        }
     }
 
     private void LoadDepth(string folder)
@@ -117,7 +139,7 @@ internal sealed unsafe class ShaderLibrary : IDisposable
 
     public void Dispose()
     {
-        if (HasLit) Raylib.UnloadShader(Lit);
+        UnloadVariants();
         if (HasDepth) Raylib.UnloadShader(Depth);
         HasLit = false;
         HasDepth = false;

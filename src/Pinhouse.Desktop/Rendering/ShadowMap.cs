@@ -28,8 +28,9 @@ internal sealed unsafe class ShadowMap : IDisposable
     /// <summary>The box of the last map drawn.</summary>
     public ShadowFit Fit { get; private set; }
 
-    /// <summary>Makes the map at a size (clamped to 64 .. 1024), once; false when it cannot be made.</summary>
-    public bool Ensure(int size, Action<string> report)
+    /// <summary>Makes the map at a size (clamped to 64 .. 1024), once, comparing depths itself when asked (see
+    /// <see cref="ShadowCompare"/>); false when it cannot be made.</summary>
+    public bool Ensure(int size, bool compare, Action<string> report)
     {
         size = Math.Clamp(size, 64, MaxSize);
         if (Ready && size == Size) return true;
@@ -42,6 +43,7 @@ internal sealed unsafe class ShadowMap : IDisposable
             Rlgl.FramebufferAttach(framebuffer, depthTexture, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
             if (Rlgl.FramebufferComplete(framebuffer))
             {
+                if (compare) ShadowCompare.Enable(depthTexture);
                 Size = size;
                 return true;
             }

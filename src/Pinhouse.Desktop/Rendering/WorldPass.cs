@@ -44,7 +44,6 @@ internal static unsafe class WorldPass
         var sun = Light.Sun;
         res.Lit = sun != null;
         if (!res.Shaders.HasLit) return;
-        var shader = res.Shaders.Lit;
         Vector3 direction = Vector3.UnitY * -1f, sunColor = Vector3.Zero, ambient = Vector3.One, fog = Vector3.Zero, rim = Vector3.Zero;
         Vector2 fogRange = Vector2.Zero;
         float vignette = 0f, shadowStrength = 0f, shadowTexel = 0f, shadowOffset = 0f;
@@ -71,19 +70,22 @@ internal static unsafe class WorldPass
         }
         var eye = camera.Transform.Position;
         var screen = new Vector2(width, height);
-        Raylib.SetShaderValue(shader, res.Shaders.SunDirection, direction, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, res.Shaders.SunColor, sunColor, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, res.Shaders.Ambient, ambient, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, res.Shaders.ViewPosition, eye, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, res.Shaders.FogColor, fog, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, res.Shaders.FogRange, fogRange, ShaderUniformDataType.Vec2);
-        Raylib.SetShaderValue(shader, res.Shaders.ScreenSize, screen, ShaderUniformDataType.Vec2);
-        Raylib.SetShaderValue(shader, res.Shaders.Vignette, vignette, ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(shader, res.Shaders.RimColor, rim, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, res.Shaders.ShadowStrength, shadowStrength, ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(shader, res.Shaders.ShadowTexel, shadowTexel, ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(shader, res.Shaders.ShadowOffset, shadowOffset, ShaderUniformDataType.Float);
-        Raylib.SetShaderValueMatrix(shader, res.Shaders.LightMatrix, lightMatrix);
+        var lit = res.Shaders.Variant(res.Shadowed && sun != null, vignette > 0f);
+        res.UseLit(lit.Shader);
+        var shader = lit.Shader;
+        Raylib.SetShaderValue(shader, lit.SunDirection, direction, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, lit.SunColor, sunColor, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, lit.Ambient, ambient, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, lit.ViewPosition, eye, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, lit.FogColor, fog, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, lit.FogRange, fogRange, ShaderUniformDataType.Vec2);
+        Raylib.SetShaderValue(shader, lit.ScreenSize, screen, ShaderUniformDataType.Vec2);
+        Raylib.SetShaderValue(shader, lit.Vignette, vignette, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(shader, lit.RimColor, rim, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, lit.ShadowStrength, shadowStrength, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(shader, lit.ShadowTexel, shadowTexel, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(shader, lit.ShadowOffset, shadowOffset, ShaderUniformDataType.Float);
+        Raylib.SetShaderValueMatrix(shader, lit.LightMatrix, lightMatrix);
     }
 
     /// <summary>The meshes are drawn: what follows is quads and lines, not wound, so culling goes off.</summary>
