@@ -4,9 +4,9 @@ using Raylib_cs;
 namespace Pinhouse.Desktop.Rendering;
 
 /// <summary>The world's one full-screen pass: the world is drawn into a picture of the window's size, which is then
-/// put on the screen through the edge shader (content/shaders/edges.fs), smoothing stair-stepped edges and
+/// put on the screen through the edge shader (content/shaders/edges.fs), softening stair-stepped edges and
 /// darkening the corners. Multisampling would do the edges better, but under software GL it doubles the frame;
-/// this pass costs about 40 % of it, so the view leaves it off unless asked.
+/// this pass reads five plain texels a pixel and costs about a sixth of the frame.
 /// A missing or broken edge shader, or a picture the driver will not make, is reported once and the world is
 /// drawn straight to the screen as before.</summary>
 internal sealed class EdgeFilter : IDisposable
@@ -35,7 +35,6 @@ internal sealed class EdgeFilter : IDisposable
                 res.Report("the graphics driver refused the picture the edge filter draws into; drawing edges unfiltered");
                 return false;
             }
-            Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
         }
         Raylib.BeginTextureMode(target);
         Active = true;

@@ -72,9 +72,9 @@ internal sealed class RaylibRenderView : IRenderView, IDisposable
     /// <summary>Whether the sun's shadow map may be drawn (the render benchmark turns it off for some frames).</summary>
     public bool ShadowsAllowed { get; set; } = true;
 
-    /// <summary>Whether the world goes through the edge filter. Off: under software GL it costs about 40 % of the
-    /// frame, over the budget (the render benchmark times it in some frames).</summary>
-    public bool EdgesAllowed { get; set; }
+    /// <summary>Whether the world goes through the edge filter (on in play; the render benchmark turns it off for
+    /// some frames, to time what it costs).</summary>
+    public bool EdgesAllowed { get; set; } = true;
 
     /// <summary>The merged groups of still renderers (for tests and the benchmark).</summary>
     internal StaticBatches Batches => batches;

@@ -88,28 +88,34 @@ internal sealed unsafe class UiDrawer(Utf8Cache utf8, TextureLibrary textures, F
         DrawCard(image, visible, ppu, color);
     }
 
-    // Shadow, then the outline as a rounded rectangle, then the fill inset by the outline's width.
+    // Shadow, then the outline as a rounded rectangle, then the fill inset by the outline's width. Where the card
+    // is opaque, the middles of the shadow and the outline under it are left out.
     private void DrawCard(Image image, UiBox box, float ppu, Raylib_cs.Color color)
     {
         float radius = image.cornerRadius * ppu;
         float x0 = box.Min.X, x1 = box.Max.X, y0 = screenHeight - box.Max.Y, y1 = screenHeight - box.Min.Y;
+        float outline = MathF.Min(image.outlineWidth * ppu, MathF.Min(x1 - x0, y1 - y0) * 0.5f);
+        var edge = Colors.ToRaylib(image.outlineColor);
+        edge.A = (byte)(edge.A * color.A / 255);
+        bool opaque = color.A == 255 && (outline <= 0f || edge.A == 255);
+        var card = (x0, y0, x1, y1, radius);
         var shadow = Colors.ToRaylib(image.shadowColor);
         if (shadow.A > 0)
         {
             shadow.A = (byte)(shadow.A * color.A / 255);
             float soft = MathF.Max(image.shadowSoftness * ppu, 1f);
             float dx = image.shadowOffset.X * ppu, dy = -image.shadowOffset.Y * ppu;
-            RoundedBoxes.Draw(textures.RoundShadow, x0 + dx - soft, y0 + dy - soft, x1 + dx + soft, y1 + dy + soft, radius + 2f * soft, shadow);
+            var under = (x0 + dx - soft, y0 + dy - soft, x1 + dx + soft, y1 + dy + soft, radius + 2f * soft);
+            RoundedBoxes.Draw(textures.RoundShadow, under.Item1, under.Item2, under.Item3, under.Item4, under.Item5, shadow,
+                hollow: opaque && RoundedBoxes.MiddleHiddenBy(under, card));
             stats.Interface(textures.RoundShadow.Id);
         }
-        float outline = MathF.Min(image.outlineWidth * ppu, MathF.Min(x1 - x0, y1 - y0) * 0.5f);
         if (outline > 0f)
         {
-            var edge = Colors.ToRaylib(image.outlineColor);
-            edge.A = (byte)(edge.A * color.A / 255);
-            RoundedBoxes.Draw(textures.RoundFill, x0, y0, x1, y1, radius, edge);
-            x0 += outline; y0 += outline; x1 -= outline; y1 -= outline;
-            radius = MathF.Max(radius - outline, 0f);
+            float ix0 = x0 + outline, iy0 = y0 + outline, ix1 = x1 - outline, iy1 = y1 - outline, ir = MathF.Max(radius - outline, 0f);
+            bool hidden = color.A == 255 && RoundedBoxes.MiddleHiddenBy(card, (ix0, iy0, ix1, iy1, ir));
+            RoundedBoxes.Draw(textures.RoundFill, x0, y0, x1, y1, radius, edge, hollow: hidden);
+            (x0, y0, x1, y1, radius) = (ix0, iy0, ix1, iy1, ir);
         }
         RoundedBoxes.Draw(textures.RoundFill, x0, y0, x1, y1, radius, color);
         stats.Interface(textures.RoundFill.Id);

@@ -13,8 +13,9 @@ using Time = Pinhouse.Platform.Timing.Time;
 namespace Pinhouse.Desktop.Window;
 
 /// <summary>Plays in a raylib window on the real clock: until it is closed, for a number of frames ending in a
-/// screenshot, or, for --bench-render, for a number of world frames drawn as fast as possible and timed, as many
-/// again without the sun's shadow map and as many with the edge filter, taking turns.</summary>
+/// screenshot, or, for --bench-render, for a number of world frames drawn as fast as possible and timed as they are
+/// played (shadow map and edge filter), as many again without the sun's shadow map and as many without the edge
+/// filter, taking turns.</summary>
 internal static class WindowRun
 {
     // Frames the benchmark waits at most for the world to replace the loading scene.
@@ -90,13 +91,13 @@ internal static class WindowRun
             host.Step(step);
             Raylib.EndDrawing();
         }
-        // Runs of frames with and without the shadow map, and with the edge filter, take turns, so each sees the
+        // Runs of frames as played, without the shadow map, and without the edge filter take turns, so each sees the
         // same stretch of play under the same machine load. Software GL draws a frame while the next is prepared, so
         // the first frames of a run still pay for the run before and are not timed.
         const int run = 20, settle = 2;
         int frames = options.Frames ?? ProgramOptions.DefaultBenchFrames;
         var benches = new[] { new RenderBench(frames), new RenderBench(frames), new RenderBench(frames) };
-        string[] what = ["with shadows", "without shadows", "with shadows and the edge filter"];
+        string[] what = ["as played, with shadows and the edge filter", "without shadows", "with shadows, without the edge filter"];
         // The renderer's allocations are counted in the frames that merged nothing anew and met no new renderer, after
         // the first runs (loading the shaders); merging allocates when a group changes, counted apart.
         long allocated = 0, rebuildBytes = view.Batches.RebuildBytes;
@@ -107,7 +108,7 @@ internal static class WindowRun
             var bench = benches[kind];
             bool timed = i % run >= settle && !bench.Done;
             view.ShadowsAllowed = kind != 1;
-            view.EdgesAllowed = kind == 2;
+            view.EdgesAllowed = kind != 2;
             int rebuiltBefore = view.Batches.Rebuilds, arrivedBefore = view.Batches.Arrivals;
             bench.BeginFrame();
             Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
@@ -122,7 +123,7 @@ internal static class WindowRun
             }
         }
         view.ShadowsAllowed = true;
-        view.EdgesAllowed = false;
+        view.EdgesAllowed = true;
         if (!AllDone(benches))
         {
             Console.Error.WriteLine("pinhouse: the window was closed before the benchmark ended");

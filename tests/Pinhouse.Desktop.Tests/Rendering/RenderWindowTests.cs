@@ -181,7 +181,7 @@ public partial class RenderWindowTests(DisplayFixture display, ITestOutputHelper
             var result = window.Run(["--content", Fixture(c.Fixture), "--data-dir", temp.Path, "--bench-render", "--frames", "30"]);
             Assert.True(result.ExitCode == 0, result.ToString());
             Assert.Equal(4, result.StdoutLines.Length);
-            string[] what = ["with shadows", "without shadows", "with shadows and the edge filter"];
+            string[] what = ["as played, with shadows and the edge filter", "without shadows", "with shadows, without the edge filter"];
             for (int i = 0; i < 3; i++)
             {
                 var line = result.StdoutLines[i];
