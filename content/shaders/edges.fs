@@ -3,8 +3,9 @@
 // The world's picture onto the screen with its stair-stepped edges softened and the corners darkened (vignette).
 // Five unfiltered reads a pixel: software GL runs every line of a shader for every pixel, and a filtered read costs
 // about as much as four plain ones, so the edge is found and blended with these five alone. Where the light changes
-// sharply across the pixel's row or column, the pixel takes up to half of its two neighbours across the edge; flat
-// areas and the gentle steps of the floor's pattern keep their pixel.
+// sharply across the pixel's column or row, the pixel takes up to a third of the neighbour across the edge; a line
+// one pixel thin (both neighbours on the same side of it) keeps its colour, and flat areas and the gentle steps of
+// the floor's pattern keep their pixel.
 
 in vec2 fragTexCoord;
 in vec4 fragColor;
@@ -27,12 +28,16 @@ void main()
     vec3 e = texelFetch(texture0, at + ivec2(1, 0), 0).rgb;
     vec3 w = texelFetch(texture0, at + ivec2(-1, 0), 0).rgb;
     float lm = dot(m, LUMA);
-    // How sharply the light bends across the column and across the row.
-    float down = abs(dot(n + s, LUMA) - 2.0 * lm);
-    float along = abs(dot(e + w, LUMA) - 2.0 * lm);
-    vec3 across = down > along ? n + s : e + w;
-    float blend = clamp(max(down, along) * 3.0 - 0.15, 0.0, 0.5);
-    vec3 rgb = mix(m, 0.5 * across, blend);
+    float dn = dot(n, LUMA) - lm, ds = dot(s, LUMA) - lm, de = dot(e, LUMA) - lm, dw = dot(w, LUMA) - lm;
+    // The axis the light bends along most, and on it the neighbour that differs most.
+    bool column = max(abs(dn), abs(ds)) >= max(abs(de), abs(dw));
+    float d1 = column ? dn : de, d2 = column ? ds : dw;
+    vec3 other = column ? (abs(dn) >= abs(ds) ? n : s) : (abs(de) >= abs(dw) ? e : w);
+    float most = max(abs(d1), abs(d2));
+    // 1 for a thin line (both neighbours brighter, or both darker, alike), 0 for an edge or a slope.
+    float line = clamp(d1 * d2 / max(most * most, 1e-4), 0.0, 1.0);
+    float blend = clamp(most * 2.0 - 0.1, 0.0, 1.0 / 3.0) * (1.0 - line);
+    vec3 rgb = mix(m, other, blend);
 
     // Squared distance from the centre, as the lit shader darkens the corners when there is no screen pass.
     vec2 uv = gl_FragCoord.xy * texel - 0.5;

@@ -169,9 +169,11 @@ public class PlayerWindowTests(DisplayFixture display, ITestOutputHelper output)
         Check(off == null, shot, off ?? "");
     }
 
+    // Patches, not single pixels: the edge filter blends the blue hair or shirt with the warm floor into a lone
+    // pixel of steel's grey-blue here and there.
     private static Column SteelAboveThePlayer(PngPixels png)
     {
-        var steel = png.Find(PlayerX - 80, 60, PlayerX + 80, PlayerY + 60, IsSteel);
+        var steel = png.FindPatches(PlayerX - 80, 60, PlayerX + 80, PlayerY + 60, IsSteel);
         return new Column(steel.Pixels, steel.Pixels > 0 ? steel.Top : int.MaxValue, steel.Pixels > 0 ? steel.CenterX : -1);
     }
 

@@ -72,7 +72,8 @@ internal readonly record struct CharacterFigure(int Top, int Bottom, int HeadX, 
     }
 
     /// <summary>The dark blue-grey dots of the eyes in the head's rows, as runs of columns that have one: a face
-    /// shows two, a head seen from behind none.</summary>
+    /// shows two, a head seen from behind none. A dot lies in the face, with skin a few pixels to its left and right;
+    /// the edge filter's blends of the head's outline with the dark sky do not.</summary>
     public List<(int From, int To, int Pixels)> EyeColumns(PngPixels png, uint sky, uint floor)
     {
         var runs = new List<(int From, int To, int Pixels)>();
@@ -82,13 +83,22 @@ internal readonly record struct CharacterFigure(int Top, int Bottom, int HeadX, 
             for (int y = Top; y < Top + Height * 4 / 10; y++)
             {
                 uint c = png.At(x, y);
-                if (!IsBackground(c, sky, floor) && Math.Max(R(c), Math.Max(G(c), B(c))) < 100 && B(c) > R(c) + 8) n++;
+                if (!IsBackground(c, sky, floor) && Math.Max(R(c), Math.Max(G(c), B(c))) < 100 && B(c) > R(c) + 8
+                    && Skin(png, x - 6, x - 1, y) && Skin(png, x + 1, x + 6, y)) n++;
             }
             if (n == 0) continue;
             if (runs.Count > 0 && runs[^1].To >= x - 2) runs[^1] = (runs[^1].From, x, runs[^1].Pixels + n);
             else runs.Add((x, x, n));
         }
         return runs;
+    }
+
+    // A light pixel in the row between the two columns (inclusive): the face around an eye.
+    private static bool Skin(PngPixels png, int from, int to, int y)
+    {
+        for (int x = Math.Max(from, 0); x <= Math.Min(to, png.Width - 1); x++)
+            if (Math.Max(R(png.At(x, y)), Math.Max(G(png.At(x, y)), B(png.At(x, y)))) > 150) return true;
+        return false;
     }
 
     private static bool IsBackground(uint c, uint sky, uint floor)

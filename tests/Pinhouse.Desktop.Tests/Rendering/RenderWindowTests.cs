@@ -142,7 +142,8 @@ public partial class RenderWindowTests(DisplayFixture display, ITestOutputHelper
         var result = window.Run(["--content", Fixture("render-text-point"), "--data-dir", temp.Path, "--screenshot", shot, "--frames", "3"], [shot]);
         Assert.True(result.ExitCode == 0, result.ToString());
         var png = PngPixels.Read(shot);
-        var marker = png.Find(0, 0, png.Width, png.Height / 2, c => R(c) > 200 && G(c) < 60 && B(c) < 60);
+        // The marker line is two pixels thin, so the edge filter takes some of the dark around it into both.
+        var marker = png.Find(0, 0, png.Width, png.Height / 2, c => R(c) > 150 && G(c) < 60 && B(c) < 60);
         var letters = png.Find(0, 0, png.Width, png.Height / 2, c => R(c) > 230 && G(c) > 230 && B(c) > 230);
         Assert.True(marker.Pixels > 100 && letters.Pixels > 300, $"marker {marker.Pixels} and letter {letters.Pixels} pixels");
         Assert.InRange(letters.CenterY, marker.CenterY - 4, marker.CenterY + 4);

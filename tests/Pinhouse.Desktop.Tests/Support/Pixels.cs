@@ -37,6 +37,24 @@ internal static class Pixels
         return new PixelBox(l, t, r, b, n);
     }
 
+    /// <summary>Like <see cref="Find"/>, but a pixel counts only as the top left of a matching 2 x 2 patch: the
+    /// edge filter's blends of two colours are a pixel thin, and can pass for a third colour.</summary>
+    public static PixelBox FindPatches(this PngPixels png, int left, int top, int right, int bottom, Func<uint, bool> match)
+    {
+        right = Math.Min(right, png.Width - 1);
+        bottom = Math.Min(bottom, png.Height - 1);
+        int n = 0, l = int.MaxValue, t = int.MaxValue, r = int.MinValue, b = int.MinValue;
+        for (int y = top; y < bottom; y++)
+            for (int x = left; x < right; x++)
+            {
+                if (!match(png.At(x, y)) || !match(png.At(x + 1, y)) || !match(png.At(x, y + 1)) || !match(png.At(x + 1, y + 1))) continue;
+                n++;
+                l = Math.Min(l, x); r = Math.Max(r, x);
+                t = Math.Min(t, y); b = Math.Max(b, y);
+            }
+        return new PixelBox(l, t, r, b, n);
+    }
+
     /// <summary>Runs of at least <paramref name="minRun"/> matching pixels along row <paramref name="y"/>.</summary>
     public static int Bands(this PngPixels png, int y, Func<uint, bool> match, int minRun = 12)
     {
