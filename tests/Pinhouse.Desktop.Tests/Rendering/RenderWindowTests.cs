@@ -166,6 +166,33 @@ public partial class RenderWindowTests(DisplayFixture display, ITestOutputHelper
     }
 
     [WindowFact]
+    public void An_edge_shader_that_is_missing_or_does_not_compile_is_reported_and_the_world_is_drawn_unfiltered()
+    {
+        (string Case, string? Source, string Said)[] cases =
+        [
+            ("missing", null, "the edge shader is missing"),
+            ("broken", "#version 330\nnot a shader\n", "does not compile"),
+        ];
+        foreach (var c in cases)
+        {
+            using var temp = new TempDir();
+            string content = temp.CopyTree(Fixture("render-shadows"), "content");
+            string shaders = temp.CopyTree(Path.Combine(RepoPaths.Content, "shaders"), Path.Combine("content", "shaders"));
+            string edges = Path.Combine(shaders, "edges.fs");
+            if (c.Source == null) File.Delete(edges);
+            else File.WriteAllText(edges, c.Source);
+            string shot = temp.File("edges.png");
+            var result = window.Run(["--content", content, "--data-dir", temp.Path, "--screenshot", shot, "--frames", "5"], [shot]);
+            Assert.True(result.ExitCode == 0, $"{c.Case}: {result}");
+            Assert.Contains(c.Said, result.Stderr);
+            Assert.Contains("drawing edges unfiltered", result.Stderr);
+            // The lit green floor in full light is drawn all the same.
+            uint open = PngPixels.Read(shot).At(1200, 650);
+            Assert.True(G(open) > R(open) + 40 && G(open) > B(open) + 40, $"{c.Case}: the floor reads {open:X8}");
+        }
+    }
+
+    [WindowFact]
     public void Bench_render_prints_frame_times_and_draw_calls_with_and_without_shadows_and_the_renderer_allocations_and_exits_0()
     {
         (string Fixture, string Scene, int FewestWorld, int Interface)[] cases =
