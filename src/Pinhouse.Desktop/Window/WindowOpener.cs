@@ -20,8 +20,8 @@ internal static unsafe class WindowOpener
         if (probe == null) return problem;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow;
-        // No multisampling: under Mesa's software GL four samples a pixel doubled the venue's frame (the renderer's
-        // edge filter costs less, but is over the budget too, and off).
+        // No multisampling: under Mesa's software GL four samples a pixel doubled the venue's frame; the renderer's
+        // edge filter smooths the edges for a sixth of it instead.
         if (!benchmark) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
         // The probe's connection stays open until GLFW has its own, so the server cannot reset in between. Should
