@@ -15,6 +15,9 @@ internal sealed class RenderBench(int frames)
 
     public int Frames => frames;
 
+    /// <summary>Frames timed so far.</summary>
+    public int Count => count;
+
     public bool Done => count >= frames;
 
     public void BeginFrame() => started = Stopwatch.GetTimestamp();

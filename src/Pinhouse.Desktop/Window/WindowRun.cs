@@ -4,7 +4,9 @@ using Pinhouse.Desktop.Devices;
 using Pinhouse.Desktop.Headless;
 using Pinhouse.Desktop.Hosting;
 using Pinhouse.Desktop.Rendering;
+using Pinhouse.Platform.Core;
 using Pinhouse.Platform.Hosting;
+using Pinhouse.Presentation;
 using Pinhouse.Platform.Rendering;
 using Pinhouse.Platform.Scenes;
 using Raylib_cs;
@@ -20,6 +22,9 @@ internal static class WindowRun
 {
     // Frames the benchmark waits at most for the world to replace the loading scene.
     private const int BenchLoadingFrames = 3000;
+
+    // Frames the benchmark lets pass after the start screen closes before it times the venue.
+    private const int StartSettleFrames = 30;
 
     public static int Run(ProgramOptions options)
     {
@@ -91,11 +96,22 @@ internal static class WindowRun
             host.Step(step);
             Raylib.EndDrawing();
         }
-        // Runs of frames as played, without the shadow map, and without the edge filter take turns, so each sees the
-        // same stretch of play under the same machine load. Software GL draws a frame while the next is prepared, so
-        // the first frames of a run still pay for the run before and are not timed.
+        // Software GL draws a frame while the next is prepared, so the first frames of a run still pay for the run
+        // before and are not timed.
         const int run = 20, settle = 2;
         int frames = options.Frames ?? ProgramOptions.DefaultBenchFrames;
+        // First the start screen as a player first sees it, over the venue; then the venue as it is played.
+        var title = new RenderBench(Math.Max(frames / 3, 1));
+        var startPanel = EngineObject.FindObjectOfType<StartPanel>();
+        // The panel opens itself on the world's first frames.
+        for (int i = 0; i < StartSettleFrames && startPanel is { IsActive: false } && !Raylib.WindowShouldClose(); i++)
+            BenchFrame(host, view, step, null);
+        for (int i = 0; !title.Done && startPanel is { IsActive: true } && !Raylib.WindowShouldClose(); i++)
+            BenchFrame(host, view, step, i >= settle ? title : null);
+        startPanel?.TapToStart();
+        for (int i = 0; i < StartSettleFrames && !Raylib.WindowShouldClose(); i++) BenchFrame(host, view, step, null);
+        // Runs of frames as played, without the shadow map, and without the edge filter take turns, so each sees the
+        // same stretch of play under the same machine load.
         var benches = new[] { new RenderBench(frames), new RenderBench(frames), new RenderBench(frames) };
         string[] what = ["as played, with shadows and the edge filter", "without shadows", "with shadows, without the edge filter"];
         // The renderer's allocations are counted in the frames that merged nothing anew and met no new renderer, after
@@ -110,12 +126,7 @@ internal static class WindowRun
             view.ShadowsAllowed = kind != 1;
             view.EdgesAllowed = kind != 2;
             int rebuiltBefore = view.Batches.Rebuilds, arrivedBefore = view.Batches.Arrivals;
-            bench.BeginFrame();
-            Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-            Raylib.BeginDrawing();
-            host.Step(step);
-            Raylib.EndDrawing();
-            if (timed) bench.EndFrame(view.LastFrame);
+            BenchFrame(host, view, step, timed ? bench : null);
             if (i >= run * benches.Length && view.Batches.Rebuilds == rebuiltBefore && view.Batches.Arrivals == arrivedBefore)
             {
                 allocated += view.LastFrame.AllocatedBytes;
@@ -131,10 +142,22 @@ internal static class WindowRun
         }
         int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
         string scene = SceneManager.ActiveScene.Name;
+        if (title.Count > 0) Console.Out.WriteLine(title.Report(width, height, scene, "on the start screen, as played"));
         for (int k = 0; k < benches.Length; k++) Console.Out.WriteLine(benches[k].Report(width, height, scene, what[k]));
         Console.Out.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture,
             $"pinhouse: bench-render the renderer allocated {allocated} bytes in {counted} frames; {view.Batches.Rebuilds - rebuilds} rebuilds of merged groups took {view.Batches.RebuildBytes - rebuildBytes} bytes"));
         return ExitCodes.Ok;
+    }
+
+    // One frame of the benchmark, timed into the given run (none: not timed).
+    private static void BenchFrame(GameHost host, RaylibRenderView view, double step, RenderBench? timed)
+    {
+        timed?.BeginFrame();
+        Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        Raylib.BeginDrawing();
+        host.Step(step);
+        Raylib.EndDrawing();
+        timed?.EndFrame(view.LastFrame);
     }
 
     private static bool AllDone(RenderBench[] benches)
