@@ -51,7 +51,12 @@ float sunlight()
 
 void main()
 {
+#ifdef TEXTURED
     vec4 tex = texture(texture0, fragTexCoord);
+#else
+    // Vertex-coloured: no sample a pixel.
+    const vec4 tex = vec4(1.0);
+#endif
 #ifdef SHADOWS
     vec3 rgb = tex.rgb * (fragColor.rgb + fragSun * sunlight()) + fragFog;
 #else

@@ -10,6 +10,7 @@ namespace Pinhouse.Desktop.Rendering;
 internal sealed unsafe class RenderResources : IDisposable
 {
     private Material material;
+    private Material textured;
     private Material unlit;
     private Material pass;
     private Material depth;
@@ -58,6 +59,8 @@ internal sealed unsafe class RenderResources : IDisposable
         Textures.Load();
         material = Raylib.LoadMaterialDefault();
         material.Shader = Shaders.Lit;
+        textured = Raylib.LoadMaterialDefault();
+        textured.Shader = Shaders.Lit;
         unlit = Raylib.LoadMaterialDefault();
         pass = Raylib.LoadMaterialDefault();
         depth = Raylib.LoadMaterialDefault();
@@ -68,11 +71,18 @@ internal sealed unsafe class RenderResources : IDisposable
     /// <summary>Gives the lit shader this frame's shadow map, or a white one (no texel in shadow) without.</summary>
     public void BindShadowMap(bool shadowed)
     {
-        material.Maps[(int)MaterialMapIndex.Metalness].Texture = shadowed ? ShadowMap.Texture : Textures.White;
+        var map = shadowed ? ShadowMap.Texture : Textures.White;
+        material.Maps[(int)MaterialMapIndex.Metalness].Texture = map;
+        textured.Maps[(int)MaterialMapIndex.Metalness].Texture = map;
     }
 
-    /// <summary>Lit meshes drawn from now on use this variant of the lit shader.</summary>
-    public void UseLit(Shader shader) => material.Shader = shader;
+    /// <summary>Lit meshes drawn from now on use these variants of the lit shader: one for meshes without a
+    /// texture, one for those with.</summary>
+    public void UseLit(Shader plain, Shader withTexture)
+    {
+        material.Shader = plain;
+        textured.Shader = withTexture;
+    }
 
     /// <summary>Draws a mesh under a world matrix (System.Numerics layout) in one colour, lit unless asked
     /// otherwise, with a named texture (none: white).</summary>
@@ -85,7 +95,7 @@ internal sealed unsafe class RenderResources : IDisposable
             Stats.Shadow();
             return;
         }
-        var m = lit ? material : unlit;
+        var m = !lit ? unlit : texture == null ? material : textured;
         m.Maps[(int)MaterialMapIndex.Albedo].Color = Colors.ToRaylib(color);
         m.Maps[(int)MaterialMapIndex.Albedo].Texture = texture == null ? Textures.White : Textures.Get(texture);
         Draw(gpu, m, world);

@@ -8,10 +8,11 @@ namespace Pinhouse.Desktop.Rendering;
 /// drawn with raylib's plain shader instead; without the depth shader there are no shadows.</summary>
 internal sealed unsafe class ShaderLibrary : IDisposable
 {
-    private const string Shadows = "SHADOWS", HardwareCompare = "SHADOW_COMPARE", CornerShade = "VIGNETTE";
+    private const string Shadows = "SHADOWS", HardwareCompare = "SHADOW_COMPARE", CornerShade = "VIGNETTE", Textured = "TEXTURED";
 
-    // By variant: bit 0 the shadow map, bit 1 the vignette.
-    private readonly LitShader?[] variants = new LitShader?[4];
+    // By variant: bit 0 the shadow map, bit 1 the vignette, bit 2 a texture. Most of the world is vertex-coloured
+    // and never samples one: under software GL a sample a pixel is about a tenth of the frame.
+    private readonly LitShader?[] variants = new LitShader?[8];
 
     /// <summary>The lit shader without shadows or vignette, or raylib's plain one when there is no lit shader.</summary>
     public Shader Lit { get; private set; }
@@ -22,9 +23,10 @@ internal sealed unsafe class ShaderLibrary : IDisposable
     /// <summary>Whether the shadow variants look the map up with its own depth compare (see <see cref="ShadowCompare"/>).</summary>
     public bool ComparesInMap { get; private set; }
 
-    /// <summary>The lit shader's variant for a frame: with the shadow map's look-up, and with the corners darkened
-    /// (when no screen pass does it). Only while <see cref="HasLit"/>.</summary>
-    public LitShader Variant(bool shadows, bool vignette) => variants[(shadows ? 1 : 0) | (vignette ? 2 : 0)]!;
+    /// <summary>The lit shader's variant for a frame: with the shadow map's look-up, with the corners darkened
+    /// (when no screen pass does it), and for meshes drawn with a texture or without. Only while <see cref="HasLit"/>.</summary>
+    public LitShader Variant(bool shadows, bool vignette, bool textured) =>
+        variants[(shadows ? 1 : 0) | (vignette ? 2 : 0) | (textured ? 4 : 0)]!;
 
     /// <summary>The depth shader that draws the shadow map.</summary>
     public Shader Depth { get; private set; }
@@ -65,7 +67,7 @@ internal sealed unsafe class ShaderLibrary : IDisposable
         string vertex = File.ReadAllText(vs), fragment = File.ReadAllText(fs);
         for (int i = 0; i < variants.Length; i++)
         {
-            var shader = Compile(vertex, fragment, (i & 1) != 0, ComparesInMap, (i & 2) != 0);
+            var shader = Compile(vertex, fragment, (i & 1) != 0, ComparesInMap, (i & 2) != 0, (i & 4) != 0);
             if (shader is { } ok)
             {
                 variants[i] = new LitShader(ok);
@@ -81,13 +83,14 @@ internal sealed unsafe class ShaderLibrary : IDisposable
         LoadDepth(folder!);
     }
 
-    private static Shader? Compile(string vertex, string fragment, bool shadows, bool compare, bool vignette)
+    private static Shader? Compile(string vertex, string fragment, bool shadows, bool compare, bool vignette, bool textured)
     {
-        Span<string> names = ["", "", ""];
+        Span<string> names = ["", "", "", ""];
         int n = 0;
         if (shadows) names[n++] = Shadows;
         if (shadows && compare) names[n++] = HardwareCompare;
         if (vignette) names[n++] = CornerShade;
+        if (textured) names[n++] = Textured;
         var shader = Raylib.LoadShaderFromMemory(ShaderDefines.With(vertex, names[..n]), ShaderDefines.With(fragment, names[..n]));
         if (shader.Id == 0 || shader.Id == Rlgl.GetShaderIdDefault()) return null;
         return shader;

@@ -70,22 +70,36 @@ internal static unsafe class WorldPass
         }
         var eye = camera.Transform.Position;
         var screen = new Vector2(width, height);
-        var lit = res.Shaders.Variant(res.Shadowed && sun != null, vignette > 0f);
-        res.UseLit(lit.Shader);
+        bool shadowed = res.Shadowed && sun != null;
+        var plain = res.Shaders.Variant(shadowed, vignette > 0f, textured: false);
+        var withTexture = res.Shaders.Variant(shadowed, vignette > 0f, textured: true);
+        res.UseLit(plain.Shader, withTexture.Shader);
+        var light = new Lighting(direction, sunColor, ambient, eye, fog, fogRange, screen, vignette, rim, shadowStrength,
+            shadowTexel, shadowOffset, lightMatrix);
+        Set(plain, light);
+        Set(withTexture, light);
+    }
+
+    private readonly record struct Lighting(Vector3 Direction, Vector3 SunColor, Vector3 Ambient, Vector3 Eye, Vector3 Fog,
+        Vector2 FogRange, Vector2 Screen, float Vignette, Vector3 Rim, float ShadowStrength, float ShadowTexel,
+        float ShadowOffset, Matrix4x4 LightMatrix);
+
+    private static void Set(LitShader lit, in Lighting l)
+    {
         var shader = lit.Shader;
-        Raylib.SetShaderValue(shader, lit.SunDirection, direction, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, lit.SunColor, sunColor, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, lit.Ambient, ambient, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, lit.ViewPosition, eye, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, lit.FogColor, fog, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, lit.FogRange, fogRange, ShaderUniformDataType.Vec2);
-        Raylib.SetShaderValue(shader, lit.ScreenSize, screen, ShaderUniformDataType.Vec2);
-        Raylib.SetShaderValue(shader, lit.Vignette, vignette, ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(shader, lit.RimColor, rim, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, lit.ShadowStrength, shadowStrength, ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(shader, lit.ShadowTexel, shadowTexel, ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(shader, lit.ShadowOffset, shadowOffset, ShaderUniformDataType.Float);
-        Raylib.SetShaderValueMatrix(shader, lit.LightMatrix, lightMatrix);
+        Raylib.SetShaderValue(shader, lit.SunDirection, l.Direction, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, lit.SunColor, l.SunColor, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, lit.Ambient, l.Ambient, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, lit.ViewPosition, l.Eye, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, lit.FogColor, l.Fog, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, lit.FogRange, l.FogRange, ShaderUniformDataType.Vec2);
+        Raylib.SetShaderValue(shader, lit.ScreenSize, l.Screen, ShaderUniformDataType.Vec2);
+        Raylib.SetShaderValue(shader, lit.Vignette, l.Vignette, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(shader, lit.RimColor, l.Rim, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, lit.ShadowStrength, l.ShadowStrength, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(shader, lit.ShadowTexel, l.ShadowTexel, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(shader, lit.ShadowOffset, l.ShadowOffset, ShaderUniformDataType.Float);
+        Raylib.SetShaderValueMatrix(shader, lit.LightMatrix, l.LightMatrix);
     }
 
     /// <summary>The meshes are drawn: what follows is quads and lines, not wound, so culling goes off.</summary>
