@@ -24,6 +24,20 @@ public abstract class Customer<T> : StateMachinePooled<T>, ICustomer, Imover whe
     // Below this distance the walking direction is no direction.
     private const float NoDistance = 0.00001f;
 
+    /// <summary>Seconds a walking customer may make no headway before it plans its way again (the mesh may have
+    /// been baked again under it).</summary>
+    public float replanAfter = 1f;
+
+    /// <summary>Seconds without headway after which the customer gives up walking (<see cref="OnStuckTooLong"/>).</summary>
+    public float giveUpAfter = 20f;
+
+    // Walking slower than this, in units per second on the ground, is no headway.
+    private const float MinHeadwaySpeed = 0.2f;
+
+    private Vector3 lastPosition;
+    private float stuckSeconds;
+    private float sinceReplan;
+
     public float AngularSpeed { get => angularSpeed; set => angularSpeed = value; }
     public float LinearSpeed { get => linearSpeed; set => linearSpeed = value; }
     public Mover? Mover => mover;
@@ -77,14 +91,59 @@ public abstract class Customer<T> : StateMachinePooled<T>, ICustomer, Imover whe
     protected override void Update()
     {
         base.Update();
-        if (!CanMove || !isMoving || mover is null || agent is null || !agent.isOnNavMesh) return;
-        var target = Destination;
-        var toTarget = target - Transform.Position;
-        float length = toTarget.Length();
-        MoveDirection = length <= NoDistance ? Vector3.Zero : toTarget / length;
+        if (!CanMove || !isMoving || mover is null || agent is null)
+        {
+            ClearStuck();
+            return;
+        }
         float dt = Time.DeltaTime;
-        mover.Move(agent, target, linearSpeed * dt, angularSpeed * dt, true);
+        if (agent.isOnNavMesh)
+        {
+            var target = Destination;
+            var toTarget = target - Transform.Position;
+            float length = toTarget.Length();
+            MoveDirection = length <= NoDistance ? Vector3.Zero : toTarget / length;
+            mover.Move(agent, target, linearSpeed * dt, angularSpeed * dt, true);
+        }
+        WatchHeadway(dt);
     }
+
+    // A customer that should walk but stays on the spot plans its way again now and then, and after a long
+    // while gives up.
+    private void WatchHeadway(float dt)
+    {
+        var p = Transform.Position;
+        var moved = new Vector2(p.X - lastPosition.X, p.Z - lastPosition.Z);
+        lastPosition = p;
+        if (moved.Length() > MinHeadwaySpeed * dt || mover!.HasRaeched(Destination, 0.1f, true))
+        {
+            stuckSeconds = 0f;
+            sinceReplan = 0f;
+            return;
+        }
+        stuckSeconds += dt;
+        sinceReplan += dt;
+        if (stuckSeconds >= giveUpAfter)
+        {
+            ClearStuck();
+            OnStuckTooLong();
+            return;
+        }
+        if (sinceReplan < replanAfter) return;
+        sinceReplan = 0f;
+        agent!.ResetPath();
+        agent.Warp(p);
+    }
+
+    private void ClearStuck()
+    {
+        stuckSeconds = 0f;
+        sinceReplan = 0f;
+        lastPosition = Transform.Position;
+    }
+
+    /// <summary>The customer made no headway for <see cref="giveUpAfter"/> seconds.</summary>
+    protected virtual void OnStuckTooLong() => SceneObject.SetActive(false);
 
     protected override void OnDisable()
     {

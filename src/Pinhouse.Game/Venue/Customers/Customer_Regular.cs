@@ -30,6 +30,9 @@ public class Customer_Regular : Customer<Customer_Regular_State>
     /// <summary>Told, with the customer, when it starts to leave.</summary>
     [NotSerialized] public Action<Customer_Regular>? LeaveEvent;
 
+    /// <summary>Set when the customer was sent out because it could not go on: it leaves where it stands.</summary>
+    public bool IsSentOut { get; private set; }
+
     private ClipOverride? walkOverride;
     private ClipOverride? waitOverride;
 
@@ -59,6 +62,27 @@ public class Customer_Regular : Customer<Customer_Regular_State>
         alley.MyCustomer = this;
         return true;
     }
+
+    /// <summary>Puts the customer at once at <paramref name="position"/>, turned to <paramref name="rotation"/>.</summary>
+    public void PlaceAt(Vector3 position, Quaternion rotation)
+    {
+        if (agent) agent!.Warp(position);
+        else Transform.Position = position;
+        Transform.Rotation = rotation;
+    }
+
+    /// <summary>Gives the customer up: one warning naming it and <paramref name="reason"/>; it leaves its desk or
+    /// alley as any leaving customer does and goes back to its pool where it stands.</summary>
+    public void SendOut(string reason)
+    {
+        if (IsSentOut) return;
+        IsSentOut = true;
+        EngineLog.Warning($"{Name}: sent out of the venue because {reason}.");
+        if (exitState && _currentState != exitState) ChangeState(exitState!);
+        else SceneObject.SetActive(false);
+    }
+
+    protected override void OnStuckTooLong() => SendOut(FormattableString.Invariant($"it made no headway toward {Destination} for {giveUpAfter:0.#} s"));
 
     protected override void Awake()
     {
@@ -113,5 +137,7 @@ public class Customer_Regular : Customer<Customer_Regular_State>
     {
         base.OnDisable();
         WillPlayDart = false;
+        IsSentOut = false;
+        BowlingAlleyHandler = null;
     }
 }
