@@ -27,6 +27,8 @@ public class CustomerGraphic : PooledBehaviour
         ArgumentNullException.ThrowIfNull(template);
         var graphic = template.Get<CustomerGraphic>(parent, false)!;
         graphic.Customer = customer;
+        // The look stays with its customer while the customer waits in its own pool.
+        graphic.DisableOnParentDisable = false;
         return graphic;
     }
 
