@@ -37,6 +37,9 @@ public class ReceptionQueue : WaitingQueue<Customer_Regular>
     private ReceptionHandler? subscribedHandler;
     private Unlocker_Resource_AI? subscribedUnlocker;
 
+    /// <summary>Whether a check-in was asked for and has not completed yet.</summary>
+    public bool IsCheckingIn { get; private set; }
+
     public IReadOnlyList<Transform> Poses => poses;
     public int WaitingItemsCount => waitingItems.Count;
     public Unlocker_Resource_AI? Unlocker => hasReceptionistByDefault ? unlocker : receptionUnlocker;
@@ -107,12 +110,15 @@ public class ReceptionQueue : WaitingQueue<Customer_Regular>
     {
         if (!IsTopCustomerReady || !hasEntered) return;
         float duration = receptionHandler ? receptionHandler!.CheckInDuration : 0f;
-        customerCheckInEvent?.Invoke(duration, finished ??= OnCheckingInFinished);
+        if (customerCheckInEvent is null) return;
+        IsCheckingIn = true;
+        customerCheckInEvent(duration, finished ??= OnCheckingInFinished);
     }
 
     public void OnCheckingInFinished()
     {
         IsTopCustomerReady = false;
+        IsCheckingIn = false;
         CheckingInFinishedEvent?.Invoke();
     }
 
