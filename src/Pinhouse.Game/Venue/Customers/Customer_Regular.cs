@@ -51,6 +51,13 @@ public class Customer_Regular : Customer<Customer_Regular_State>
         return customer;
     }
 
+    /// <summary>Leaves the current state, whose routine stops with it, and enters <paramref name="newState"/>.</summary>
+    public override void ChangeState(Customer_Regular_State newState)
+    {
+        _currentState?.StopStateLoop();
+        base.ChangeState(newState);
+    }
+
     /// <summary>Takes the first available alley, if any, and occupies it.</summary>
     public bool ChooseBowlingAlley()
     {

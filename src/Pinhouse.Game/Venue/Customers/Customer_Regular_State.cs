@@ -17,10 +17,20 @@ public abstract class Customer_Regular_State : CustomerState
 
     public override void CheckForPlayingAnimation() => PlayBasicAnimations();
 
+    private Routine? loop;
+
     public override void OnEnter()
     {
         base.OnEnter();
-        StartRoutine(StateLoop());
+        loop = StartRoutine(StateLoop());
+    }
+
+    /// <summary>Stops the state's frame routine: a state the customer has left must not act for it any more (a
+    /// check-in that was waiting would still ask the desk to serve a customer gone from its line).</summary>
+    public void StopStateLoop()
+    {
+        if (loop is { IsDone: false }) StopRoutine(loop);
+        loop = null;
     }
 
     /// <summary>The state's frame routine, started on every entry.</summary>
