@@ -90,7 +90,12 @@ public class CustomerSpawner : Component
             }
             else isSpawningAtStart = false;
             if (isSpawningAtStart) yield return WaitEndOfFrame.Instance;
-            else yield return waitInterval;
+            else
+            {
+                // The kept wait takes the interval as it stands now (a level may change it while playing).
+                waitInterval!.Seconds = customerCheckInterval;
+                yield return waitInterval;
+            }
         }
     }
 
