@@ -75,6 +75,51 @@ public sealed class CustomerFlowTests : IDisposable
         Assert.Same(customer, customer.BowlingAlleyHandler!.MyCustomer);
     }
 
+    [Fact]
+    public void The_scripted_player_staffs_desk_1_while_customers_wait_and_leaves_it_to_a_hired_receptionist()
+    {
+        var device = new Pinhouse.Autoplay.AutoplayInputDevice(person: null);
+        using var host = GameHost.Start(new GameHostOptions
+        {
+            DataDirectory = dataDir,
+            Seed = 5,
+            GameAssemblies = [typeof(GameResourceManager).Assembly],
+            RethrowExceptions = true,
+            InstallDevices = () => InputState.Device = device,
+        });
+        Assert.True(host.RunUntil(() => SceneManager.ActiveScene.Name == "Venue", 60 * 10), "the venue never loaded");
+        var alley = AlleyStandIn.OpenFirstAlley();
+        var reception = ReceptionHandler.Instance!;
+        var zone = GameObjectAt("Reception/Reception Desk/Cashier Zone");
+        bool staffedByThePlayer = false;
+        Assert.True(host.RunUntil(() =>
+        {
+            staffedByThePlayer |= reception.IsReceptionistPeresent;
+            return GameStatus.Served >= 1;
+        }, 60 * 60), $"nobody was served; the player is {device.Autoplayer.Doing}");
+        Assert.True(staffedByThePlayer);
+
+        // The alley is free again and the receptionist is hired: the next customer is served with the player away.
+        alley.MyCustomer!.ChangeState(alley.MyCustomer.exitState!);
+        alley.UnOccupie();
+        alley.IsDirty = false;
+        var desk = reception.cashierQueues[0];
+        desk.receptionUnlocker!.data.isObjectLockedByDefault = false;
+        desk.OnReceptionistUnlockerUnlocked();
+        int served = GameStatus.Served;
+        var player = Find<PlayerInventory>();
+        bool playerAtDesk = false;
+        Assert.True(host.RunUntil(() =>
+        {
+            if (desk.IsCheckingIn) playerAtDesk |= Vector2Distance(player.Transform.Position, zone.Position) < 1f;
+            return GameStatus.Served > served;
+        }, 60 * 60), $"nobody was served after the hire; the player is {device.Autoplayer.Doing}");
+        Assert.False(playerAtDesk, "the player went on staffing a desk with a receptionist");
+    }
+
+    private static float Vector2Distance(System.Numerics.Vector3 a, System.Numerics.Vector3 b) =>
+        new System.Numerics.Vector2(a.X - b.X, a.Z - b.Z).Length();
+
     private static Transform GameObjectAt(string path)
     {
         var parts = path.Split('/');
