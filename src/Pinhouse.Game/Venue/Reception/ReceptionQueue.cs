@@ -75,6 +75,10 @@ public class ReceptionQueue : WaitingQueue<Customer_Regular>
         }
         if (receptionUnlocker)
         {
+            // A receptionist hired in an earlier session stands at the desk again (hiding it at creation only
+            // knew whether the desk had one by default).
+            if (!hasReceptionistByDefault && myReceptionist && receptionUnlocker!.Data.IsUnlocked)
+                myReceptionist!.SceneObject.SetActive(true);
             subscribedUnlocker = receptionUnlocker;
             subscribedUnlocker!.onUnlockedEvent += hiredListener ??= OnReceptionistUnlockerUnlocked;
         }

@@ -131,6 +131,17 @@ public class ReceptionTests : StationTest
     }
 
     [Fact]
+    public void A_receptionist_hired_in_an_earlier_session_stands_at_the_desk_again_and_serves_at_once()
+    {
+        var w = new ReceptionWorld(hireable: true, build: desk => desk.receptionUnlocker!.data.isObjectLockedByDefault = false);
+        Steps(2);
+        var desk = w.Desks[0];
+        Assert.True(desk.myReceptionist!.SceneObject.ActiveSelf);
+        var c = w.Send();
+        Assert.True(RunUntil(() => c.CurrentState == c.bowlingState, 10));
+    }
+
+    [Fact]
     public void One_character_entering_the_cashier_zone_starts_the_fills_of_both_desks_with_a_customer_ready()
     {
         var w = World(desks: 2, alleys: 2);

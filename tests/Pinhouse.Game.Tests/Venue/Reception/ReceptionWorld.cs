@@ -43,7 +43,8 @@ public sealed class ReceptionWorld
     public readonly PlayerProvider Players = new();
     public readonly IsFirstCheckInDone FirstCheckIn = new();
 
-    public ReceptionWorld(int desks = 1, int places = 3, int alleys = 1, bool receptionistByDefault = false, bool hireable = false)
+    public ReceptionWorld(int desks = 1, int places = 3, int alleys = 1, bool receptionistByDefault = false, bool hireable = false,
+        Action<ReceptionQueue>? build = null)
     {
         Spawn<GameResourceManager>(m => { m.bowlingAlley = new AllBowlingAllys(); m.isFirstCheckInDone = FirstCheckIn; }, "resources");
         Spawn<TweenerHandler>(name: "tweens");
@@ -62,7 +63,11 @@ public sealed class ReceptionWorld
         Reception = receptionObject.AddComponent<ReceptionHandler>();
         Reception.moneyStacker = Pile.Pile;
         Reception.checkInDuration = CheckInSeconds;
-        for (int d = 0; d < desks; d++) Desks.Add(Desk(d, places, receptionistByDefault, hireable));
+        for (int d = 0; d < desks; d++)
+        {
+            Desks.Add(Desk(d, places, receptionistByDefault, hireable));
+            build?.Invoke(Desks[^1]);
+        }
         Reception.cashierQueues.AddRange(Desks);
         receptionObject.SetActive(true);
         foreach (var desk in Desks) desk.SceneObject.SetActive(true);
