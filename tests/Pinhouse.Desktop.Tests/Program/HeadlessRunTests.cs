@@ -5,7 +5,7 @@ namespace Pinhouse.Desktop.Tests.Program;
 
 public partial class HeadlessRunTests
 {
-    [GeneratedRegex(@"^pinhouse: scene (?<scene>\S+), frame (?<frame>\d+), level (?<level>\d+), cash (?<cash>-?\d+), unlocked (?<unlocked>\d+)$")]
+    [GeneratedRegex(@"^pinhouse: scene (?<scene>\S+), frame (?<frame>\d+), level (?<level>\d+), cash (?<cash>-?\d+), unlocked (?<unlocked>\d+), served (?<served>\d+)$")]
     private static partial Regex StatusLine();
 
     [Fact]
