@@ -142,6 +142,10 @@ public class Customer_Regular : Customer<Customer_Regular_State>
 
     protected override void OnDisable()
     {
+        // Put away while still queueing (not by walking out): its place goes to the next in line, or the desk
+        // would keep a customer that is no longer there.
+        var queue = checkInState ? checkInState!.myCashierQueue : null;
+        if (queue && _currentState == checkInState) queue!.LeaveWaitingPosition(this);
         base.OnDisable();
         WillPlayDart = false;
         IsSentOut = false;

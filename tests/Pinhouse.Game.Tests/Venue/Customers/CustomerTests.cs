@@ -161,6 +161,21 @@ public class CustomerTests : StationTest
     }
 
     [Fact]
+    public void A_customer_put_away_while_queueing_gives_its_place_to_the_next_in_line()
+    {
+        var w = new ReceptionWorld(places: 3, alleys: 0);
+        var first = w.Send();
+        Steps(1);
+        var second = w.Send();
+        Steps(2);
+        var desk = w.Desks[0];
+        Assert.Equal([first, second], desk.waitingItems);
+        first.SceneObject.SetActive(false);
+        Assert.Equal([second], desk.waitingItems);
+        Assert.True(second.checkInState!.IsAtTopOfTheReceptionQueue);
+    }
+
+    [Fact]
     public void A_customer_that_stops_fades_to_idle_part_way_into_the_clip_and_one_that_walks_fades_to_walk_from_its_start()
     {
         var w = new ReceptionWorld(places: 3, alleys: 0);
