@@ -184,6 +184,7 @@ public sealed class AutoplayFlowTests : IDisposable
             InstallDevices = () => InputState.Device = device,
         });
         Assert.True(host.RunUntil(() => SceneManager.ActiveScene.Name == "Venue", 10 * Second), "the venue never loaded");
+        NoCustomers.InTheVenue();
         return host;
     }
 

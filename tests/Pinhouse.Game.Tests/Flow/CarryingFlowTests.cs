@@ -33,6 +33,7 @@ public sealed class CarryingFlowTests : IDisposable
             RethrowExceptions = true,
         });
         Assert.True(host.RunUntil(() => SceneManager.ActiveScene.Name == "Venue", 60 * 10), "the venue never loaded");
+        NoCustomers.InTheVenue();
         // Tap past the start screen, as a person does.
         var centre = new System.Numerics.Vector2(640, 360);
         InputState.Scripted.SetPointer(centre, true);

@@ -172,6 +172,7 @@ public sealed class UnlockFlowTests : IDisposable
         });
         host = started;
         Assert.True(started.RunUntil(() => SceneManager.ActiveScene.Name == "Venue", 10 * Second), "the venue never loaded");
+        NoCustomers.InTheVenue();
         // Tap past the start screen, as a person does.
         var centre = new Vector2(640, 360);
         InputState.Scripted.SetPointer(centre, true);
