@@ -107,16 +107,34 @@ public class Customer_Regular : Customer<Customer_Regular_State>
         MyAnimator = CustomerGraphic.MyAnimator;
     }
 
+    // The look's animator starts over, parameters and all, each time the customer is handed out again: the walk
+    // speed is set again on the first update after.
+    private bool walkSpeedPending;
+    private static readonly int WalkSpeedHash = Animator.StringToHash("WalkSpeed");
+
     protected override void OnEnable()
     {
         base.OnEnable();
         DrawClips();
+        walkSpeedPending = true;
     }
 
     protected override void Start()
     {
         base.Start();
-        if (MyAnimator) MyAnimator!.SetFloat("WalkSpeed", walkAnimSpeed);
+        SetWalkSpeed();
+    }
+
+    protected override void Update()
+    {
+        if (walkSpeedPending) SetWalkSpeed();
+        base.Update();
+    }
+
+    private void SetWalkSpeed()
+    {
+        walkSpeedPending = false;
+        if (MyAnimator) MyAnimator!.SetFloat(WalkSpeedHash, walkAnimSpeed);
     }
 
     // Replaces the walk and wait clips by fresh draws, reusing the two override entries.

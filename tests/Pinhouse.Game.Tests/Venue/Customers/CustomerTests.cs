@@ -132,6 +132,7 @@ public class CustomerTests : StationTest
             again = w.Send();
             Steps(2);
             clipsSeen.Add(ClipFor(again, Customer_Regular.WalkClipName) + "/" + ClipFor(again, Customer_Regular.WaitClipName));
+            Assert.Equal(c.walkAnimSpeed, again.MyAnimator!.GetFloat("WalkSpeed"));
             if (round == 0)
             {
                 Assert.Same(c, again);

@@ -217,6 +217,7 @@ public sealed class ReceptionWorld
         o.AddComponent<CharacterProvider>();
         var customer = o.AddComponent<Customer_Regular>();
         customer.linearSpeed = 4f;
+        customer.walkAnimSpeed = 1.25f;
         customer.angularSpeed = 20f;
         customer.checkInState = o.AddComponent<Customer_Regular_CheckInState>();
         customer.bowlingState = o.AddComponent<Customer_Regular_BowlingState>();
