@@ -6,6 +6,8 @@ internal static class Rows
     public static readonly BenchRow[] All =
     [
         new("world", WorldFrameBench.Run),
+        new("customers", CustomersBench.RunWith),
+        new("customers-none", CustomersBench.RunWithout),
         new("empty", LoopBench.RunEmpty),
         new("routines", LoopBench.RunRoutines),
         new("commit", PreferenceBench.Run),

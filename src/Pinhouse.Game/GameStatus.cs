@@ -30,4 +30,7 @@ public static class GameStatus
             return n;
         }
     }
+
+    /// <summary>The customers checked in since the save began (a stored count).</summary>
+    public static int Served => Venue.CustomersServed.Count;
 }

@@ -104,6 +104,12 @@ internal static class CharacterDrawer
             case HairStyle.Bob:
                 res.DrawMesh(sphere, Part(new Vector3(0.41f, 0.33f, 0.4f), new Vector3(0f, -0.005f, -0.045f), h) * head, c);
                 break;
+            case HairStyle.Ponytail:
+                // A knot high on the back of the head and a tail hanging from it, tipped a little away.
+                res.DrawMesh(small, Part(new Vector3(0.12f), new Vector3(0f, 0.1f, -0.17f), h) * head, c);
+                res.DrawMesh(capsule, Matrix4x4.CreateScale(0.09f * h, 0.13f * h, 0.09f * h) * Matrix4x4.CreateRotationX(-18f * MathX.Deg2Rad)
+                    * Matrix4x4.CreateTranslation(0f, -0.03f * h, -0.23f * h) * head, c);
+                break;
             case HairStyle.Spikes:
                 Spike(head, h, -30f, -8f, new Vector3(-0.08f, 0.14f, -0.01f), small, c, res);
                 Spike(head, h, 0f, -22f, new Vector3(0f, 0.16f, -0.06f), small, c, res);

@@ -49,4 +49,10 @@ internal enum PoseKind
     Bowl,
     Clean,
     Cheer,
+    Pick,
+    Stroll,
+    Strut,
+    WaitShift,
+    WaitArmsCrossed,
+    WaitLook,
 }

@@ -10,6 +10,7 @@ internal static class CharacterPoses
     private const float Tau = MathF.PI * 2f;
 
     private static readonly Dictionary<AnimatorState, PoseKind> known = new(ReferenceEqualityComparer.Instance);
+    private static readonly Dictionary<AnimationClip, PoseKind> knownClips = new(ReferenceEqualityComparer.Instance);
 
     /// <summary>The pose kind a name stands for; unknown names stand still in the idle pose.</summary>
     public static PoseKind KindOf(string? name)
@@ -31,6 +32,12 @@ internal static class CharacterPoses
         if (s.SequenceEqual("throw") || s.SequenceEqual("dart") || s.SequenceEqual("throwdart")) return PoseKind.Throw;
         if (s.SequenceEqual("bowl") || s.SequenceEqual("bowling")) return PoseKind.Bowl;
         if (s.SequenceEqual("clean") || s.SequenceEqual("cleaning") || s.SequenceEqual("mop")) return PoseKind.Clean;
+        if (s.SequenceEqual("pick") || s.SequenceEqual("pickup") || s.SequenceEqual("pickball")) return PoseKind.Pick;
+        if (s.SequenceEqual("stroll")) return PoseKind.Stroll;
+        if (s.SequenceEqual("strut")) return PoseKind.Strut;
+        if (s.SequenceEqual("waitshift")) return PoseKind.WaitShift;
+        if (s.SequenceEqual("waitarmscrossed") || s.SequenceEqual("armscrossed")) return PoseKind.WaitArmsCrossed;
+        if (s.SequenceEqual("waitlook") || s.SequenceEqual("lookingabout") || s.SequenceEqual("01lookingabout")) return PoseKind.WaitLook;
         if (s.SequenceEqual("cheer") || s.SequenceEqual("happy") || s.SequenceEqual("celebrate") || s.SequenceEqual("dance")) return PoseKind.Cheer;
         return PoseKind.Idle;
     }
@@ -44,14 +51,45 @@ internal static class CharacterPoses
         return k;
     }
 
+    /// <summary>The pose kind an animator shows for a state: a clip put in place of the state's own (a walk or
+    /// wait variant) shows its own motion when its name names one, else the state's.</summary>
+    public static PoseKind KindOf(Animator animator, AnimatorState state)
+    {
+        var clip = animator.ClipOf(state);
+        if (ReferenceEquals(clip, state.clip)) return KindOf(state);
+        if (!knownClips.TryGetValue(clip, out var k))
+        {
+            k = IsKnown(clip.name) ? KindOf(clip.name) : (PoseKind)(-1);
+            knownClips[clip] = k;
+        }
+        return (int)k < 0 ? KindOf(state) : k;
+    }
+
+    // Whether a name stands for a motion of its own (unknown names would stand idle).
+    private static bool IsKnown(string name) => KindOf(name) != PoseKind.Idle || IsIdleName(name);
+
+    private static bool IsIdleName(string name)
+    {
+        Span<char> buffer = stackalloc char[Math.Min(name.Length, 64)];
+        int n = 0;
+        foreach (char ch in name)
+        {
+            if (ch is '_' or ' ' or '-' or '.') continue;
+            if (n == buffer.Length) break;
+            buffer[n++] = char.ToLowerInvariant(ch);
+        }
+        var s = buffer[..n];
+        return s.SequenceEqual("idle") || s.SequenceEqual("00waiting") || s.SequenceEqual("waiting");
+    }
+
     /// <summary>The pose of an animator now: its current state, blended into the next by the fade's weight.
     /// Without an animator or a state the character stands idle.</summary>
     public static CharacterPose Of(Animator? animator)
     {
         if (animator == null || animator.CurrentState is not { } from) return Evaluate(PoseKind.Idle, 0f);
-        var a = Evaluate(KindOf(from), animator.GetCurrentStateInfo(0).normalizedTime);
+        var a = Evaluate(KindOf(animator, from), animator.GetCurrentStateInfo(0).normalizedTime);
         if (animator.NextState is not { } to) return a;
-        var b = Evaluate(KindOf(to), animator.GetNextStateInfo(0).normalizedTime);
+        var b = Evaluate(KindOf(animator, to), animator.GetNextStateInfo(0).normalizedTime);
         return CharacterPose.Lerp(a, b, animator.TransitionWeight);
     }
 
@@ -127,6 +165,56 @@ internal static class CharacterPoses
                     Lean = 25f * Smooth(t), Sink = 0.04f * Smooth(t),
                 };
             }
+            case PoseKind.Pick:
+            {
+                // Bend to the rack and reach down with the right hand, then straighten up holding the ball.
+                float down = t < 0.55f ? Smooth(t / 0.55f) : 1f - Smooth((t - 0.55f) / 0.45f);
+                return new CharacterPose
+                {
+                    RightArm = 20f + 55f * down, LeftArm = 10f * down, ArmSpread = 8f,
+                    Lean = 40f * down, Sink = 0.06f * down, HeadNod = 15f * down,
+                    LeftLeg = 18f * down, RightLeg = 4f * down,
+                };
+            }
+            case PoseKind.Stroll:
+                return new CharacterPose
+                {
+                    LeftLeg = 0.7f * LegSwing * s, RightLeg = -0.7f * LegSwing * s,
+                    LeftArm = -0.45f * ArmSwing * s, RightArm = 0.45f * ArmSwing * s,
+                    ArmSpread = 4f, Lean = 1f, HeadNod = 3f,
+                    Bob = 0.6f * WalkBob * MathF.Abs(c),
+                };
+            case PoseKind.Strut:
+                return new CharacterPose
+                {
+                    LeftLeg = 1.2f * LegSwing * s, RightLeg = -1.2f * LegSwing * s,
+                    LeftArm = -1.3f * ArmSwing * s, RightArm = 1.3f * ArmSwing * s,
+                    ArmSpread = 9f, Lean = -2f, Twist = 6f * s, HeadNod = -4f,
+                    Bob = 1.8f * WalkBob * MathF.Abs(c),
+                };
+            case PoseKind.WaitShift:
+                // Weight from one foot to the other, the body swaying with it.
+                return new CharacterPose
+                {
+                    LeftLeg = 5f * s, RightLeg = -5f * s, LeftArm = 4f - 3f * s, RightArm = 4f + 3f * s, ArmSpread = 7f,
+                    Twist = 7f * s, Bob = 0.006f * MathF.Abs(s), Breathe = 0.02f * c,
+                };
+            case PoseKind.WaitArmsCrossed:
+                // Arms folded in front of the chest, tapping a foot now and then.
+                return new CharacterPose
+                {
+                    LeftArm = 80f, RightArm = 75f, ArmSpread = -28f,
+                    RightLeg = t > 0.7f ? 10f * MathF.Sin((t - 0.7f) / 0.3f * Tau * 2f) : 0f,
+                    Breathe = 0.025f * s, HeadNod = -3f,
+                };
+            case PoseKind.WaitLook:
+                // A glance about: the upper body turns to one side, then the other, then back.
+                return new CharacterPose
+                {
+                    LeftArm = 3f, RightArm = 3f, ArmSpread = 6f,
+                    Twist = 22f * MathF.Sin(t * Tau), HeadNod = -6f * MathF.Abs(MathF.Sin(t * Tau)),
+                    Breathe = 0.02f * s,
+                };
             case PoseKind.Clean:
                 return new CharacterPose
                 {

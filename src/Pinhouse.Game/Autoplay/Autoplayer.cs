@@ -30,10 +30,11 @@ public sealed class Autoplayer
     private const int UntakenFrames = 2 * 60;
     private const float StepOffDistance = 2.5f;
 
-    private enum Errand { None, Pile, Pad }
+    private enum Errand { None, Pile, Pad, Desk }
 
     private readonly PathWalker walker = new() { Tolerance = ReachTolerance };
     private readonly VenueView view = new();
+    private readonly DeskGoal desk = new();
 
     private Scene? scene;
     private StartPanel? startPanel;
@@ -54,6 +55,7 @@ public sealed class Autoplayer
     {
         Errand.Pile => FormattableString.Invariant($"collecting {pile?.Name} ({walker.State}, {walker.DistanceLeft:0.##} away)"),
         Errand.Pad => FormattableString.Invariant($"paying {pad?.Name} ({walker.State}, {walker.DistanceLeft:0.##} away)"),
+        Errand.Desk => FormattableString.Invariant($"staffing a desk ({walker.State}, {walker.DistanceLeft:0.##} away)"),
         _ => "looking around",
     };
 
@@ -67,6 +69,7 @@ public sealed class Autoplayer
             startPanel = null;
             player = null;
             view.Forget();
+            desk.Forget();
             Drop(hand);
             nextPanelLook = nextPlayerLook = nextLook = frame;
         }
@@ -82,6 +85,7 @@ public sealed class Autoplayer
             case Errand.None: Choose(hand); break;
             case Errand.Pile: Collect(hand); break;
             case Errand.Pad: Pay(hand); break;
+            case Errand.Desk: Staff(hand); break;
         }
     }
 
@@ -140,6 +144,12 @@ public sealed class Autoplayer
         nextLook = frame + LookFrames;
         var inventory = player!.Inventory;
         if (inventory == null || !inventory) return;
+        // A customer waiting at an unstaffed desk comes first: nothing else earns until it is served.
+        if (desk.IsNeeded())
+        {
+            Start(Errand.Desk, desk.Point);
+            return;
+        }
         view.Look();
         var at = player.Transform.Position;
         var leaveOut = frame < skipUntil ? skipped : null;
@@ -228,6 +238,13 @@ public sealed class Autoplayer
         if (state == WalkState.Walking && !view.CanAfford(target, inventory)) Finish(hand);
         else if (state == WalkState.Stuck) Skip(hand, target!);
         else if (state == WalkState.Arrived && (!target.HasAnyResource(inventory) || ++stayFrames > PayFrames)) Finish(hand);
+    }
+
+    private void Staff(ScriptedInputDevice hand)
+    {
+        var state = Approach(hand, taking: true);
+        if (state == WalkState.Stuck) Finish(hand);
+        else if (state == WalkState.Arrived && !desk.StayOn()) Finish(hand);
     }
 
     private void Skip(ScriptedInputDevice hand, Component target)

@@ -97,6 +97,8 @@ public enum HairStyle
     Bob,
     /// <summary>Short hair standing up in spikes.</summary>
     Spikes,
+    /// <summary>Hair tied high at the back and hanging in a tail.</summary>
+    Ponytail,
 }
 
 /// <summary>A character's hat.</summary>

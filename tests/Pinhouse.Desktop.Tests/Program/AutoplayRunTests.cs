@@ -7,14 +7,16 @@ namespace Pinhouse.Desktop.Tests.Program;
 /// <summary>The program with the scripted player at the controls and no window.</summary>
 public partial class AutoplayRunTests
 {
-    [GeneratedRegex(@"^pinhouse: scene Venue, frame 3000, level (?<level>\d+), cash (?<cash>\d+), unlocked (?<unlocked>\d+)$")]
+    [GeneratedRegex(@"^pinhouse: scene Venue, frame 3000, level (?<level>\d+), cash (?<cash>\d+), unlocked (?<unlocked>\d+), served (?<served>\d+)$")]
     private static partial Regex StatusLine();
 
     [Fact]
-    public void A_headless_autoplay_run_collects_the_starting_cash_and_pays_pads_and_the_save_keeps_it()
+    public void A_headless_autoplay_run_collects_the_desks_takings_and_pays_pads_and_the_save_keeps_it()
     {
         using var data = new TempDir();
-        var result = ProgramRun.Run(["--headless", "--autoplay", "--frames", "3000", "--data-dir", data.Path, "--new-game", "--seed", "1"]);
+        // What the first customers would have paid lies on desk 1's pile (a fresh venue has a few bills only).
+        SavedGame.Seed(data.Path, [new("LVL_1StartingCashDesk1", 750)]);
+        var result = ProgramRun.Run(["--headless", "--autoplay", "--frames", "3000", "--data-dir", data.Path, "--seed", "1"]);
         Assert.True(result.ExitCode == 0, result.ToString());
 
         var match = StatusLine().Match(result.StdoutLines[^1]);

@@ -17,6 +17,12 @@ public class CharacterPosesTests : EngineTest
     [InlineData("Bowling", "Bowl")]
     [InlineData("Clean", "Clean")]
     [InlineData("Cheer", "Cheer")]
+    [InlineData("Pick", "Pick")]
+    [InlineData("Stroll", "Stroll")]
+    [InlineData("Strut", "Strut")]
+    [InlineData("Wait_Shift", "WaitShift")]
+    [InlineData("Wait_Arms_Crossed", "WaitArmsCrossed")]
+    [InlineData("01_looking_about", "WaitLook")]
     [InlineData("Levitate", "Idle")]
     [InlineData("", "Idle")]
     public void Pose_names_are_matched_without_case_spaces_or_underscores(string name, string kind) =>
@@ -27,6 +33,34 @@ public class CharacterPosesTests : EngineTest
     {
         var state = new AnimatorState { name = "Hold_Box", pose = "carryIdle" };
         Assert.Equal(PoseKind.CarryIdle, CharacterPoses.KindOf(state));
+    }
+
+    [Theory]
+    [InlineData("Stroll", "Stroll")]
+    [InlineData("Wait_Shift", "WaitShift")]
+    [InlineData("Walking", "Walk")]
+    // A replacing clip whose name names no motion shows the state's own.
+    [InlineData("Moonwalk", "Strut")]
+    public void A_clip_put_in_place_of_a_states_own_shows_its_own_motion_when_its_name_names_one(string clip, string kind)
+    {
+        var o = Make("Customer");
+        o.SetActive(false);
+        var a = o.AddComponent<Animator>();
+        a.controller = new AnimatorController { states = [new() { name = "Walk", pose = "strut", clip = new() { name = "Walking", length = 1, loop = true } }] };
+        o.SetActive(true);
+        a.SetOverride("Walking", new AnimationClip { name = clip, length = 1, loop = true });
+        Assert.Equal(Enum.Parse<PoseKind>(kind), CharacterPoses.KindOf(a, a.CurrentState!));
+    }
+
+    [Fact]
+    public void Picking_a_ball_bends_down_reaching_with_the_right_hand_and_comes_back_up()
+    {
+        var start = CharacterPoses.Evaluate(PoseKind.Pick, 0f);
+        var low = CharacterPoses.Evaluate(PoseKind.Pick, 0.55f);
+        var end = CharacterPoses.Evaluate(PoseKind.Pick, 0.999f);
+        Assert.True(low.Lean > 30f && low.RightArm > start.RightArm + 40f && low.Sink > 0.03f, $"lean {low.Lean}, arm {low.RightArm}, sink {low.Sink}");
+        Assert.InRange(end.Lean, 0f, 2f);
+        Assert.InRange(start.Lean, 0f, 2f);
     }
 
     /// <summary>The extremes of a pose's angles over two whole cycles of a looping state, stepped a 60th of a

@@ -98,9 +98,9 @@ internal sealed partial class WindowHarness(DisplayFixture display, ITestOutputH
     // ---- what a run reports --------------------------------------------------------------------------------
 
     /// <summary>The status line a run prints last, taken apart.</summary>
-    public readonly record struct Status(string Scene, long Frame, int Level, long Cash, int Unlocked);
+    public readonly record struct Status(string Scene, long Frame, int Level, long Cash, int Unlocked, int Served);
 
-    [GeneratedRegex(@"^pinhouse: scene (?<scene>\S+), frame (?<frame>\d+), level (?<level>\d+), cash (?<cash>-?\d+), unlocked (?<unlocked>\d+)$")]
+    [GeneratedRegex(@"^pinhouse: scene (?<scene>\S+), frame (?<frame>\d+), level (?<level>\d+), cash (?<cash>-?\d+), unlocked (?<unlocked>\d+), served (?<served>\d+)$")]
     private static partial Regex StatusPattern();
 
     public static Status StatusOf(ProgramResult result)
@@ -109,7 +109,7 @@ internal sealed partial class WindowHarness(DisplayFixture display, ITestOutputH
         var m = lines.Length > 0 ? StatusPattern().Match(lines[^1]) : Match.Empty;
         Assert.True(m.Success, "the run did not end with its status line:\n" + result);
         return new Status(m.Groups["scene"].Value, long.Parse(m.Groups["frame"].Value), int.Parse(m.Groups["level"].Value),
-            long.Parse(m.Groups["cash"].Value), int.Parse(m.Groups["unlocked"].Value));
+            long.Parse(m.Groups["cash"].Value), int.Parse(m.Groups["unlocked"].Value), int.Parse(m.Groups["served"].Value));
     }
 
     // ---- pictures kept for people ----------------------------------------------------------------------------

@@ -27,11 +27,14 @@ public sealed class AutoplayFlowTests : IDisposable
         if (Directory.Exists(dataDir)) Directory.Delete(dataDir, recursive: true);
     }
 
-    // The pads the starting 750 pays for, in the order the venue offers them, with their prices.
+    // The pads 870 on the desk's pile pay for, in the order the venue offers them, with their prices.
+    private const int CashOnTheDesk = 870;
+
     private static readonly (string Pad, string Key, int Price)[] Paid =
     [
         ("Pad A2", "AlleyA2", 40),
         ("Pad A3", "AlleyA3", 80),
+        ("Pad Receptionist", "Receptionist", 120),
         ("Pad Carry 12", "Carry12", 150),
         ("Pad Dart Wing", "DartWing", 200),
         ("Pad Dart Room D1", "DartRoomD1", 250),
@@ -45,7 +48,7 @@ public sealed class AutoplayFlowTests : IDisposable
         using (var host = Start(device))
         {
             var piles = EngineObject.FindObjectsOfType<MoneyStacker>();
-            Assert.Equal(4, piles.Length);
+            Assert.Single(piles);
             var player = EngineObject.FindObjectOfType<PlayerController>()!;
             // While the camera is away the joystick is off: from the frame after, the hand holds nothing.
             int awayFrames = 0, heldWhileAway = 0;
@@ -170,6 +173,8 @@ public sealed class AutoplayFlowTests : IDisposable
 
     private GameHost Start(IInputDevice device)
     {
+        // What customers would have paid lies on the desk's pile (a fresh venue has a few bills only).
+        if (!Directory.Exists(dataDir)) SeededSave.CashOnTheDesk(dataDir, CashOnTheDesk);
         var host = GameHost.Start(new GameHostOptions
         {
             DataDirectory = dataDir,
@@ -179,6 +184,7 @@ public sealed class AutoplayFlowTests : IDisposable
             InstallDevices = () => InputState.Device = device,
         });
         Assert.True(host.RunUntil(() => SceneManager.ActiveScene.Name == "Venue", 10 * Second), "the venue never loaded");
+        NoCustomers.InTheVenue();
         return host;
     }
 

@@ -39,7 +39,7 @@ public class LevelDataRefusalTests
             "/Player > PlayerController", "a Rigidbody on the object of this PlayerController"),
         new("negative pad price", "scenes/Venue.yaml", "{ item: cashItem, amount: 40 }", "{ item: cashItem, amount: -40 }", "amount: -40",
             "*.unlockResources[0].amount", "a whole number of 0 or more"),
-        new("negative starting cash", "scenes/Venue.yaml", "amount: 60, key: Desk1", "amount: -60, key: Desk1", "amount: -60",
+        new("negative starting cash", "scenes/Venue.yaml", "amount: 10, key: Desk1", "amount: -10, key: Desk1", "amount: -10",
             "* > StartingCash.amount", "a whole number of 0 or more"),
         new("negative capacity", "assets/upgrades/upgrades.yaml", "{ price: 150, Value: 12 }", "{ price: 150, Value: -12 }", "Value: -12",
             "*.Value", "a number of 0 or more"),

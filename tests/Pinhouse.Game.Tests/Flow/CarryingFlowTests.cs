@@ -22,8 +22,9 @@ public sealed class CarryingFlowTests : IDisposable
         if (Directory.Exists(dataDir)) Directory.Delete(dataDir, recursive: true);
     }
 
-    private GameHost StartVenue()
+    private GameHost StartVenue(int cashOnTheDesk = -1)
     {
+        if (cashOnTheDesk >= 0) SeededSave.CashOnTheDesk(dataDir, cashOnTheDesk);
         var host = GameHost.Start(new GameHostOptions
         {
             DataDirectory = dataDir,
@@ -32,6 +33,7 @@ public sealed class CarryingFlowTests : IDisposable
             RethrowExceptions = true,
         });
         Assert.True(host.RunUntil(() => SceneManager.ActiveScene.Name == "Venue", 60 * 10), "the venue never loaded");
+        NoCustomers.InTheVenue();
         // Tap past the start screen, as a person does.
         var centre = new System.Numerics.Vector2(640, 360);
         InputState.Scripted.SetPointer(centre, true);
@@ -52,18 +54,16 @@ public sealed class CarryingFlowTests : IDisposable
     }
 
     [Fact]
-    public void The_player_walks_to_both_piles_and_every_bill_flies_in_and_the_save_follows()
+    public void The_player_walks_to_the_pile_twice_and_every_bill_flies_in_and_the_save_follows()
     {
-        using var host = StartVenue();
+        using var host = StartVenue(cashOnTheDesk: 60);
         var player = Find<PlayerInventory>();
         var walker = SteppedWalker.OnHost(host, player.Transform);
         var desk = Pile("Desk 1 Money");
-        var hall = Pile("Hall Money");
-        host.RunUntil(() => desk.CashTowardsStackPlace == 0 && hall.CashTowardsStackPlace == 0, 600);
-        int deskBills = desk.cashGrid!.CurrentIndex, hallBills = hall.cashGrid!.CurrentIndex;
-        Assert.True(deskBills > 1 && hallBills > 1, $"the piles hold {deskBills} and {hallBills} bills");
+        host.RunUntil(() => desk.CashTowardsStackPlace == 0, 600);
+        int deskBills = desk.cashGrid!.CurrentIndex;
+        Assert.True(deskBills > 1, $"the pile holds {deskBills} bills");
         Assert.True(desk.StackedMoneyValue == 60, $"desk {desk.StackedMoneyValue}, player cash {player.GetItemAmount("cash")} at {player.Transform.Position}, bills {deskBills}");
-        Assert.Equal(40, hall.StackedMoneyValue);
 
         int landings = 0;
         player.ItemValueChangedEvent += (id, before, after, origin) => { if (id == "cash" && after > before) landings++; };
@@ -73,10 +73,15 @@ public sealed class CarryingFlowTests : IDisposable
             $"the desk pile still holds {desk.cashGrid.CurrentIndex} bills; the player has {player.GetItemAmount("cash")}");
         Assert.Equal(deskBills, landings);
 
-        walker.DragTo(hall.Transform.Position.X, hall.Transform.Position.Z);
-        Assert.True(host.RunUntil(() => !hall.IsCashAvaialble && player.GetItemAmount("cash") == 100, 600),
-            $"the hall pile still holds {hall.cashGrid.CurrentIndex} bills; the player has {player.GetItemAmount("cash")}");
-        Assert.Equal(deskBills + hallBills, landings);
+        // Away from the pile, a check-in's payment lands on it; the player drags back to take it.
+        walker.WalkTo(1.5f, 3f);
+        Pinhouse.Venue.ReceptionHandler.Instance!.PayCash(desk.Transform, 40);
+        host.RunUntil(() => desk.CashTowardsStackPlace == 0 && desk.StackedMoneyValue == 40, 600);
+        int paidBills = desk.cashGrid.CurrentIndex;
+        walker.DragTo(desk.Transform.Position.X, desk.Transform.Position.Z);
+        Assert.True(host.RunUntil(() => !desk.IsCashAvaialble && player.GetItemAmount("cash") == 100, 600),
+            $"the desk pile still holds {desk.cashGrid.CurrentIndex} bills; the player has {player.GetItemAmount("cash")}");
+        Assert.Equal(deskBills + paidBills, landings);
 
         host.RunFrames(2);
         Assert.Equal("{\"cash\":100,\"steel\":0,\"feather\":0,\"dartBox\":0}", Prefs.GetString("PlayerInventory"));
@@ -88,7 +93,7 @@ public sealed class CarryingFlowTests : IDisposable
     public void Picking_up_stops_at_the_capacity_and_a_restart_brings_back_the_cash_and_the_column()
     {
         int capacity;
-        using (var host = StartVenue())
+        using (var host = StartVenue(cashOnTheDesk: 60))
         {
             var player = Find<PlayerInventory>();
             var stacker = Find<CharacterItemStacker>();
@@ -129,9 +134,8 @@ public sealed class CarryingFlowTests : IDisposable
             Assert.Equal(60, player.GetItemAmount("cash"));
             Assert.Equal(capacity, player.GetItemAmount("steel"));
             Assert.Equal(capacity, stacker.ItemsCount);
-            // The collected pile stays collected; the other still holds its starting cash.
+            // The collected pile stays collected.
             Assert.Equal(0, Pile("Desk 1 Money").StackedMoneyValue);
-            Assert.Equal(40, Pile("Hall Money").StackedMoneyValue);
         }
     }
 }

@@ -49,6 +49,8 @@ public sealed class UnlockFlowTests : IDisposable
     public void From_a_fresh_save_the_player_pays_the_unlock_order_and_a_restart_keeps_every_payment()
     {
         int paidOnPress, cashLeft;
+        // What customers would have paid by now lies on the desk's pile.
+        SeededSave.CashOnTheDesk(dataDir, 750);
         using (host = StartVenue())
         {
             var player = Find<PlayerInventory>();
@@ -61,8 +63,8 @@ public sealed class UnlockFlowTests : IDisposable
             foreach (var (name, _, _, _, _, _) in Chain.Skip(1)) Assert.False(Pad(name).IsShowning, name + " is offered before its turn");
             Assert.False(Pad("Pad Steel Press").IsShowning);
 
-            var piles = new[] { "Desk 1 Money", "Hall Money", "Bar Money", "League Money" }.Select(Pile).ToArray();
-            Assert.True(RunUntil(() => piles.All(p => p.CashTowardsStackPlace == 0), 10 * Second), "the starting cash never settled on the piles");
+            var piles = new[] { "Desk 1 Money" }.Select(Pile).ToArray();
+            Assert.True(RunUntil(() => piles.All(p => p.CashTowardsStackPlace == 0), 10 * Second), "the cash never settled on the pile");
             int starting = piles.Sum(p => p.StackedMoneyValue);
             // Enough for the chain up to the dart room (720), and half the steel press.
             Assert.Equal(750, starting);
@@ -117,7 +119,7 @@ public sealed class UnlockFlowTests : IDisposable
             // The camera went to each new room and to each pad as it was offered, in the order of the chain.
             string[] expected =
             [
-                "Hall A/Alley A2/Cam Target", "Pads/Pad A3", "Hall A/Alley A3/Cam Target", "Pads/Pad Carry 12", "Pads/Pad Dart Wing",
+                "Hall A/Alley A2/Cam Target", "Pads/Pad A3", "Hall A/Alley A3/Cam Target", "Pads/Pad Carry 12", "Pads/Pad Receptionist", "Pads/Pad Dart Wing",
                 "Pads/Pad Dart Room D1", "Dart Wing/Room D1/Cam Room", "Dart Wing/Room D1/Cam Boards", "Pads/Pad Steel Press",
             ];
             Assert.Equal(expected, visits.Select(PathOf));
@@ -170,6 +172,7 @@ public sealed class UnlockFlowTests : IDisposable
         });
         host = started;
         Assert.True(started.RunUntil(() => SceneManager.ActiveScene.Name == "Venue", 10 * Second), "the venue never loaded");
+        NoCustomers.InTheVenue();
         // Tap past the start screen, as a person does.
         var centre = new Vector2(640, 360);
         InputState.Scripted.SetPointer(centre, true);

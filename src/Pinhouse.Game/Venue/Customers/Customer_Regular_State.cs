@@ -1,0 +1,38 @@
+using System.Collections;
+
+namespace Pinhouse.Venue;
+
+/// <summary>A state of a regular customer: on entry it starts its own frame routine.</summary>
+public abstract class Customer_Regular_State : CustomerState
+{
+    [NotSerialized] public Customer_Regular? Customer_Regular;
+
+    public override ICustomer? Customer => Customer_Regular;
+
+    protected override void Awake()
+    {
+        base.Awake();
+        Customer_Regular = GetComponent<Customer_Regular>();
+    }
+
+    public override void CheckForPlayingAnimation() => PlayBasicAnimations();
+
+    private Routine? loop;
+
+    public override void OnEnter()
+    {
+        base.OnEnter();
+        loop = StartRoutine(StateLoop());
+    }
+
+    /// <summary>Stops the state's frame routine: a state the customer has left must not act for it any more (a
+    /// check-in that was waiting would still ask the desk to serve a customer gone from its line).</summary>
+    public void StopStateLoop()
+    {
+        if (loop is { IsDone: false }) StopRoutine(loop);
+        loop = null;
+    }
+
+    /// <summary>The state's frame routine, started on every entry.</summary>
+    protected abstract IEnumerator StateLoop();
+}
