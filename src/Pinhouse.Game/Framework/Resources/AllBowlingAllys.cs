@@ -1,6 +1,94 @@
+using Pinhouse.Venue;
+
 namespace Pinhouse.Framework;
 
-/// <summary>The opened bowling alleys by section index, sections in ascending order.</summary>
-public class AllBowlingAllys : RegistryResource<AllBowlingAllys, SortedDictionary<int, List<Component>>>
+/// <summary>The opened bowling alleys by section index, sections in ascending order, and all of them in one list.</summary>
+public class AllBowlingAllys : RegistryResource<AllBowlingAllys, SortedDictionary<int, List<BowlingAlleyHandler>>>
 {
+    private static readonly List<BowlingAlleyHandler> m_AllBowlingAlleys = new();
+    private static readonly List<BowlingAlleyHandler> candidates = new();
+
+    private static void ResetClassState() => m_AllBowlingAlleys.Clear();
+
+    /// <summary>Every registered alley, in registration order.</summary>
+    public static IReadOnlyList<BowlingAlleyHandler> AllAlleys => m_AllBowlingAlleys;
+
+    protected override void OnRegistryEmptied() => m_AllBowlingAlleys.Clear();
+
+    /// <summary>Files <paramref name="alley"/> under <paramref name="sectionIndex"/>; twice in a section lists it once.</summary>
+    public static void AddBowlingAlley(int sectionIndex, BowlingAlleyHandler alley)
+    {
+        ArgumentNullException.ThrowIfNull(alley);
+        var sections = Value;
+        if (sections.TryGetValue(sectionIndex, out var list))
+        {
+            if (list.Contains(alley)) return;
+        }
+        else
+        {
+            list = new List<BowlingAlleyHandler>();
+            sections.Add(sectionIndex, list);
+        }
+        list.Add(alley);
+        if (!m_AllBowlingAlleys.Contains(alley)) m_AllBowlingAlleys.Add(alley);
+    }
+
+    /// <summary>Takes <paramref name="alley"/> out of its section and the flat list.</summary>
+    public static void RemoveBowlingAlley(int sectionIndex, BowlingAlleyHandler alley)
+    {
+        if (!Value.TryGetValue(sectionIndex, out var list)) return;
+        list.Remove(alley);
+        m_AllBowlingAlleys.Remove(alley);
+    }
+
+    /// <summary>The first available alley: sections in ascending order, each in registration order; none when all
+    /// are occupied or dirty.</summary>
+    public static BowlingAlleyHandler? GetAvailableBowlingAlley()
+    {
+        foreach (var section in Value)
+        {
+            var list = section.Value;
+            for (int i = 0; i < list.Count; i++)
+                if (list[i] && list[i].IsAvailable) return list[i];
+        }
+        return null;
+    }
+
+    /// <summary>Whether some registered alley is neither occupied nor dirty.</summary>
+    public static bool IsThereAvailableBowlingAlley()
+    {
+        for (int i = 0; i < m_AllBowlingAlleys.Count; i++)
+            if (m_AllBowlingAlleys[i] && m_AllBowlingAlleys[i].IsAvailable) return true;
+        return false;
+    }
+
+    /// <summary>A random alley that is dirty and not occupied, or none.</summary>
+    public static BowlingAlleyHandler? GetDirtyBowlingAlley()
+    {
+        candidates.Clear();
+        for (int i = 0; i < m_AllBowlingAlleys.Count; i++)
+        {
+            var a = m_AllBowlingAlleys[i];
+            if (a && a.IsDirty && !a.IsOccupied) candidates.Add(a);
+        }
+        return PickCandidate();
+    }
+
+    /// <summary>A random dirty alley of <paramref name="section"/> (occupied or not), or none.</summary>
+    public static BowlingAlleyHandler? GetDirtyBowlingAlleyInSection(int section)
+    {
+        candidates.Clear();
+        if (!Value.TryGetValue(section, out var list)) return null;
+        for (int i = 0; i < list.Count; i++)
+            if (list[i] && list[i].IsDirty) candidates.Add(list[i]);
+        return PickCandidate();
+    }
+
+    private static BowlingAlleyHandler? PickCandidate()
+    {
+        if (candidates.Count == 0) return null;
+        var picked = candidates[GameRandom.Range(0, candidates.Count)];
+        candidates.Clear();
+        return picked;
+    }
 }

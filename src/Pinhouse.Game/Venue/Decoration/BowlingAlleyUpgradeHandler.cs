@@ -59,8 +59,8 @@ public class BowlingAlleyUpgradeHandler : Component
         get
         {
             var indexes = bowlingAlleyHandler ? bowlingAlleyHandler!.RoomIndexes : default;
-            return LevelManager.LevelPrefix + "_BowlingRoom_" + indexes.X.ToString(System.Globalization.CultureInfo.InvariantCulture)
-                + indexes.Y.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            return LevelManager.LevelPrefix + "_BowlingRoom_" + indexes.x.ToString(System.Globalization.CultureInfo.InvariantCulture)
+                + indexes.y.ToString(System.Globalization.CultureInfo.InvariantCulture);
         }
     }
 

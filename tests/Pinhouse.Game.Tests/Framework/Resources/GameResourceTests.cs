@@ -201,8 +201,9 @@ public class GameResourceTests : GameTest
         var manager = StartResources(Configure);
         var first = AllActiveUnlockers.Value;
         var someone = new SceneObject("unlocker").AddComponent<Transformless>();
+        var alley = new SceneObject("alley").AddComponent<Pinhouse.Venue.BowlingAlleyHandler>();
         AllActiveUnlockers.Value.Add(someone);
-        AllBowlingAllys.Value[0] = [someone];
+        AllBowlingAllys.Value[0] = [alley];
         AllFactories.Value[new Cash()] = [someone];
 
         EngineObject.DestroyImmediate(manager.SceneObject);
