@@ -15,6 +15,9 @@ public class BowlingMachine : RoomObject
     /// <summary>Played when a ball reaches the pins; may be empty.</summary>
     public ParticleSystem? hitBallParticle;
 
+    /// <summary>The ball rolled here when the customer's game names none.</summary>
+    public BowlingBall? bowlingBallTemplate;
+
     public Transform? BowlingPoint => bowlingPoint;
 
     public override void OnRoomBecomeDirty() { }

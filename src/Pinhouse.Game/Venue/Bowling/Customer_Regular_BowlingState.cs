@@ -126,13 +126,14 @@ public class Customer_Regular_BowlingState : Customer_Regular_State
         HasBowlingBallThrown = true;
         var machine = Alley ? Alley!.BowlingMachine : null;
         var path = machine ? machine!.GetBallPath() : null;
-        if (!bowlingBallTemplate || path is null)
+        var template = bowlingBallTemplate ? bowlingBallTemplate : machine ? machine!.bowlingBallTemplate : null;
+        if (!template || path is null)
         {
             // Nothing to roll along: the pins are reached at once.
             OnBowlingBallMoveEnds();
             return;
         }
-        var ball = bowlingBallTemplate!.Get<BowlingBall>(machine!.Transform, resetTransform: false)!;
+        var ball = template!.Get<BowlingBall>(machine!.Transform, resetTransform: false)!;
         ball.Transform.Position = held ? held!.Transform.Position : Transform.Position;
         if (held && ball.BowlingBallGraphic) ball.BowlingBallGraphic!.SetMesh(held!.ChososenMesh);
         ball.SetPath(path, onBallMoveEnds);
@@ -184,7 +185,12 @@ public class Customer_Regular_BowlingState : Customer_Regular_State
         customer.IsProcessing = true;
         CrossFade(customer, bowlingHash);
         if (bowlingSFX_Throw) bowlingSFX_Throw!.PlayClip(Transform.Position);
-        yield return BowlingAnimfinished;
+        while (!(HasBowlingAnimFinished && hasBowlingBallReachedEnd))
+        {
+            // A clip that ended without letting the ball go throws it now, or the game would never end.
+            if (HasBowlingAnimFinished && !HasBowlingBallThrown) OnThrowBowlingBall();
+            yield return null;
+        }
 
         yield return waitTip;
         customer.IsProcessing = false;
@@ -208,6 +214,8 @@ public class Customer_Regular_BowlingState : Customer_Regular_State
         if (!customer) return true;
         var at = customer!.Transform.Position;
         var to = customer.Destination;
+        var mover = customer.Mover;
+        if (mover is not null && !mover.IsDestroyed) return mover.HasRaeched(at, to, ReachDistance, true);
         float dx = at.X - to.X, dz = at.Z - to.Z;
         return dx * dx + dz * dz <= ReachDistance * ReachDistance;
     }
