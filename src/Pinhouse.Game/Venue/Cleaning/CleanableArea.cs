@@ -10,6 +10,8 @@ namespace Pinhouse.Venue;
 /// character left is kept. Dirt is not stored: every area is clean when the venue opens.</summary>
 public class CleanableArea : Component, ICleanableArea
 {
+    private const float ShareTolerance = 1e-5f;
+
     /// <summary>Seconds for a character whose factor is 1; above 0.</summary>
     [Min(0)] public float cleanTime = 1f;
 
@@ -87,26 +89,25 @@ public class CleanableArea : Component, ICleanableArea
                 yield return endOfFrame;
                 continue;
             }
-            yield return Cleaning();
-            yield return endOfFrame;
-            Complete();
-        }
-    }
-
-    // Nobody in the zone: the routine waits without advancing, so the progress made stays.
-    private IEnumerator Cleaning()
-    {
-        var endOfFrame = WaitEndOfFrame.Instance;
-        float elapsed = 0f;
-        while (currentCleanProgress < 1f && IsDirty)
-        {
-            if (canClean)
+            // One cleaning, its time counted from 0. Nobody in the zone: it waits without advancing, so the
+            // progress made stays.
+            float elapsed = 0f;
+            while (IsDirty && currentCleanProgress < 1f)
             {
-                elapsed += Time.DeltaTime;
-                currentCleanProgress = cleanCurve.Evaluate(elapsed / Duration());
-                CleaningProgressEvent?.Invoke(currentCleanProgress);
+                if (canClean)
+                {
+                    elapsed += Time.DeltaTime;
+                    float share = elapsed / Duration();
+                    // Frame times summed in floats fall a hair short of the whole time.
+                    if (share > 1f - ShareTolerance) share = 1f;
+                    currentCleanProgress = cleanCurve.Evaluate(share);
+                    CleaningProgressEvent?.Invoke(currentCleanProgress);
+                    if (currentCleanProgress >= 1f) break;
+                }
+                yield return endOfFrame;
             }
             yield return endOfFrame;
+            Complete();
         }
     }
 
