@@ -21,13 +21,14 @@ public sealed class AlleyWorld
     public readonly LevelNumber Level = new() { defaultValue = 1, xpNeddedToLevelUp = { 10, 30, 60, 100 } };
     public readonly IsDecoratingTheRoom Decorating = new();
 
-    public AlleyWorld(Action<GameResourceManager>? configure = null)
+    /// <summary>With <paramref name="withLevel"/> false the level is left to resources started before (a pad world's).</summary>
+    public AlleyWorld(Action<GameResourceManager>? configure = null, bool withLevel = true)
     {
-        var resources = new SceneObject("Resources");
+        var resources = new SceneObject("Alley Resources");
         resources.SetActive(false);
         var manager = resources.AddComponent<GameResourceManager>();
         manager.bowlingAlley = Registry;
-        manager.levelNumber = Level;
+        if (withLevel) manager.levelNumber = Level;
         manager.isDecoratingTheCells = Decorating;
         configure?.Invoke(manager);
         resources.SetActive(true);
