@@ -20,6 +20,7 @@ public static class GameContentChecks
         UnlockerObjectChecks.Check,
         StationContentCheck.Check,
         UnlockerContentCheck.Check,
+        Venue.AlleyContentCheck.Check,
     ];
 
     // The game's code runs before any check does (loading makes the game's objects), so the list is in place for
