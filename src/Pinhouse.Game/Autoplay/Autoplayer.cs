@@ -30,10 +30,12 @@ public sealed class Autoplayer
     private const int UntakenFrames = 2 * 60;
     private const float StepOffDistance = 2.5f;
 
-    private enum Errand { None, Pile, Pad }
+    private enum Errand { None, Pile, Pad, Clean }
 
     private readonly PathWalker walker = new() { Tolerance = ReachTolerance };
     private readonly VenueView view = new();
+    private readonly CleaningGoal cleaning = new();
+    private readonly DecorationPicker decoration = new();
 
     private Scene? scene;
     private StartPanel? startPanel;
@@ -54,6 +56,7 @@ public sealed class Autoplayer
     {
         Errand.Pile => FormattableString.Invariant($"collecting {pile?.Name} ({walker.State}, {walker.DistanceLeft:0.##} away)"),
         Errand.Pad => FormattableString.Invariant($"paying {pad?.Name} ({walker.State}, {walker.DistanceLeft:0.##} away)"),
+        Errand.Clean => FormattableString.Invariant($"cleaning {cleaning.Target?.Name} ({walker.State}, {walker.DistanceLeft:0.##} away)"),
         _ => "looking around",
     };
 
@@ -67,10 +70,13 @@ public sealed class Autoplayer
             startPanel = null;
             player = null;
             view.Forget();
+            cleaning.Forget();
             Drop(hand);
             nextPanelLook = nextPlayerLook = nextLook = frame;
         }
         if (TapStart(hand) || !FindPlayer()) return;
+        // The decoration page freezes the player and holds the camera: it is answered first.
+        if (decoration.Decide(hand)) return;
         if (CameraAway())
         {
             // The joystick is off while the camera shows a room: stand and wait, then think afresh.
@@ -82,6 +88,7 @@ public sealed class Autoplayer
             case Errand.None: Choose(hand); break;
             case Errand.Pile: Collect(hand); break;
             case Errand.Pad: Pay(hand); break;
+            case Errand.Clean: Clean(hand); break;
         }
     }
 
@@ -143,6 +150,12 @@ public sealed class Autoplayer
         view.Look();
         var at = player.Transform.Position;
         var leaveOut = frame < skipUntil ? skipped : null;
+        // A dirty alley turns customers away: it is cleaned before anything is collected or paid.
+        if (cleaning.Next(at, leaveOut, out var dirtySpot))
+        {
+            Start(Errand.Clean, dirtySpot);
+            return;
+        }
         pile = view.NearestPile(at, leaveOut);
         pad = view.NearestAffordablePad(at, inventory, leaveOut);
         if (pile != null && (pad == null || GroundDistance(at, pile.Transform.Position) <= GroundDistance(at, pad.Transform.Position)))
@@ -228,6 +241,18 @@ public sealed class Autoplayer
         if (state == WalkState.Walking && !view.CanAfford(target, inventory)) Finish(hand);
         else if (state == WalkState.Stuck) Skip(hand, target!);
         else if (state == WalkState.Arrived && (!target.HasAnyResource(inventory) || ++stayFrames > PayFrames)) Finish(hand);
+    }
+
+    private void Clean(ScriptedInputDevice hand)
+    {
+        if (cleaning.Done)
+        {
+            Finish(hand);
+            return;
+        }
+        var state = Approach(hand, cleaning.Cleaning);
+        if (state == WalkState.Stuck) Skip(hand, cleaning.Target!);
+        else if (state == WalkState.Arrived && ++stayFrames > PayFrames) Finish(hand);
     }
 
     private void Skip(ScriptedInputDevice hand, Component target)

@@ -27,14 +27,15 @@ public sealed class AutoplayFlowTests : IDisposable
         if (Directory.Exists(dataDir)) Directory.Delete(dataDir, recursive: true);
     }
 
-    // The pads the starting 750 pays for, in the order the venue offers them, with their prices.
+    // The pads the starting 750 pays for, in the order the venue offers them, with their prices; A1's decoration
+    // is chosen on its page by the scripted player's clicks.
     private static readonly (string Pad, string Key, int Price)[] Paid =
     [
         ("Pad A2", "AlleyA2", 40),
         ("Pad A3", "AlleyA3", 80),
         ("Pad Carry 12", "Carry12", 150),
+        ("Pad A1 Decor 1", "DecorA1Step1", 100),
         ("Pad Dart Wing", "DartWing", 200),
-        ("Pad Dart Room D1", "DartRoomD1", 250),
     ];
 
     [Fact]
@@ -47,40 +48,49 @@ public sealed class AutoplayFlowTests : IDisposable
             var piles = EngineObject.FindObjectsOfType<MoneyStacker>();
             Assert.Equal(4, piles.Length);
             var player = EngineObject.FindObjectOfType<PlayerController>()!;
-            // While the camera is away the joystick is off: from the frame after, the hand holds nothing.
-            int awayFrames = 0, heldWhileAway = 0;
-            bool wasAway = false;
+            // While the camera is away the joystick is off: from the frame after, the hand holds nothing, but for
+            // its taps on the decoration page.
+            int awayFrames = 0, heldWhileAway = 0, pageFrames = 0;
+            bool wasAway = false, pageWasOpen = false;
             bool done = host.RunUntil(() =>
             {
+                bool pageOpen = Pinhouse.Venue.DecorationOptionsPage.Instance is { IsActive: true };
+                if (pageOpen) pageFrames++;
                 if (wasAway)
                 {
                     awayFrames++;
-                    if (InputState.PointerHeld || InputState.KeyboardStickHeld) heldWhileAway++;
+                    if ((InputState.PointerHeld && !pageOpen && !pageWasOpen) || InputState.KeyboardStickHeld) heldWhileAway++;
                 }
                 wasAway = !player.InputConnected;
+                pageWasOpen = pageOpen;
                 foreach (var (name, _, _) in Paid)
                     if (!opened.Contains(name) && Pad(name).Data.IsUnlocked) opened.Add(name);
-                return GameStatus.UnlockedCount == Paid.Length && GameStatus.Cash == 30;
+                return GameStatus.UnlockedCount == Paid.Length && GameStatus.Cash == 180;
             }, 240 * Second);
             Assert.True(done, $"after {host.FrameCount} frames: cash {GameStatus.Cash}, unlocked {GameStatus.UnlockedCount}; the player is {device.Autoplayer.Doing}");
             Assert.True(awayFrames > Second, $"the camera was away for {awayFrames} frames only");
             Assert.Equal(0, heldWhileAway);
+            Assert.True(pageFrames > 0, "the decoration page never opened");
 
             Assert.False(EngineObject.FindObjectOfType<StartPanel>()!.IsActive);
             Assert.Equal(Paid.Select(p => p.Pad), opened);
             foreach (var pile in piles) Assert.False(pile.IsCashAvaialble, pile.Name + " still holds bills");
             foreach (var (_, key, price) in Paid) Assert.Equal(price, Prefs.GetInt("PALVL_1Unlocker_" + key + "cash"));
-            // The steel press asks 60 and 30 are left: it is not worth standing on.
+            // On the page it chose the look that pays most: the second, paying 3.
+            Assert.Equal(1, Prefs.GetInt("LVL_1_BowlingRoom_00UI"));
+            Assert.Equal(1, Prefs.GetInt("LVL_1LVL_1_BowlingRoom_00DecorOptionCDI", -1));
+            Assert.False(Pinhouse.Framework.IsDecoratingTheRoom.Value);
+            // The dart room asks 250 and 180 are left: it is not worth standing on.
             host.RunSeconds(20);
-            Assert.Equal(0, Prefs.GetInt("PALVL_1Unlocker_SteelPresscash"));
-            Assert.Equal(30, GameStatus.Cash);
+            Assert.Equal(0, Prefs.GetInt("PALVL_1Unlocker_DartRoomD1cash"));
+            Assert.Equal(180, GameStatus.Cash);
             Assert.False(device.PersonTookOver);
 
-            // Half of it paid in an earlier session: what is left is what it holds, so now it goes and pays.
-            Prefs.SetInt("PALVL_1Unlocker_SteelPresscash", 30);
-            Assert.True(host.RunUntil(() => Pad("Pad Steel Press").Data.IsUnlocked, 60 * Second),
-                $"the half-paid steel press holds {Prefs.GetInt("PALVL_1Unlocker_SteelPresscash")}; the player is {device.Autoplayer.Doing}");
-            Assert.Equal(0, GameStatus.Cash);
+            // Partly paid in an earlier session: what is left is what it holds, so now it goes and pays.
+            Prefs.SetInt("PALVL_1Unlocker_DartRoomD1cash", 100);
+            Assert.True(host.RunUntil(() => Pad("Pad Dart Room D1").Data.IsUnlocked, 60 * Second),
+                $"the part-paid dart room holds {Prefs.GetInt("PALVL_1Unlocker_DartRoomD1cash")}; the player is {device.Autoplayer.Doing}");
+            Assert.Equal(30, GameStatus.Cash);
             host.RunFrames(2);
         }
 
@@ -89,7 +99,8 @@ public sealed class AutoplayFlowTests : IDisposable
         {
             host.RunSeconds(2);
             Assert.Equal(Paid.Length + 1, GameStatus.UnlockedCount);
-            Assert.Equal(0, GameStatus.Cash);
+            Assert.Equal(30, GameStatus.Cash);
+            Assert.Equal(3, FindAlley("Alley A1").CurrentPaymentCoef);
         }
     }
 
@@ -190,6 +201,9 @@ public sealed class AutoplayFlowTests : IDisposable
         InputState.Scripted.SetPointer(centre, false);
         host.RunFrames(3);
     }
+
+    private static Pinhouse.Venue.BowlingAlleyHandler FindAlley(string name) =>
+        EngineObject.FindObjectsOfType<Pinhouse.Venue.BowlingAlleyHandler>().Single(a => a.Name == name);
 
     private static Unlocker_Resource Pad(string name)
     {
