@@ -8,6 +8,7 @@ using Pinhouse.Platform.Preferences;
 using Pinhouse.Platform.Rendering;
 using Pinhouse.Platform.Ui;
 using Pinhouse.Player;
+using Pinhouse.Presentation;
 using Pinhouse.Stations;
 using Pinhouse.Venue;
 
@@ -27,7 +28,7 @@ public class DecorationTests : GameTest
 {
     private const string AlleyKey = "LVL_2_BowlingRoom_01";
 
-    private sealed record Decor(UnlockerWorld Pads, BowlingAlleyHandler Alley, BowlingAlleyUpgradeHandler Upgrade,
+    private sealed record Decor(UnlockerWorld Pads, CameraBehaviourSystem Camera, BowlingAlleyHandler Alley, BowlingAlleyUpgradeHandler Upgrade,
         AlleyWorld.Look Default, List<AlleyWorld.Look> Options, Unlocker_Resource_RoomUpgrade Pad, DecorationOptionsPage Page,
         TestPlayerControl Player, Transform PlayerPlace);
 
@@ -36,6 +37,7 @@ public class DecorationTests : GameTest
     private static Decor Build(int options = 2)
     {
         var pads = new UnlockerWorld(buildIndex: 2);
+        var camera = pads.AddCamera();
         var world = new AlleyWorld(m => m.isDecoratingTheCells = new IsDecoratingTheRoom(), withLevel: false);
         var provider = new PlayerProvider();
         var player = new SceneObject("Player").AddComponent<TestPlayerControl>();
@@ -66,10 +68,11 @@ public class DecorationTests : GameTest
             u.upgradesUnlockers.Add(pad);
             u.playerProvider = provider;
             u.playerPlace = place;
+            u.upgradeTr = UnlockerWorld.Spot("Upgrade View", new Vector3(0, 0, 6));
             pad.bowlingAlleyUpgrade = u;
         });
         Frames(5);
-        return new Decor(pads, alley, upgrade, look, looks, pad, page, player, place);
+        return new Decor(pads, camera, alley, upgrade, look, looks, pad, page, player, place);
     }
 
     private static DecorationOptionsPage Page()
@@ -133,10 +136,13 @@ public class DecorationTests : GameTest
 
         int actionsDone = 0;
         d.Upgrade.AfterUpgradeActionsEvent += () => actionsDone++;
-        Frames(30);
+        Frames(20);
         Assert.Equal(xpBefore + 1, LevelNumber.CurrentXpAmount);
+        // Control comes back once the camera's visit of the alley is over (2 s from the page opening).
+        Frames(130);
         Assert.True(d.Player.InputConnected);
         Assert.Equal(1, actionsDone);
+        Assert.True(d.Camera.IsFocusedOnOriginalTarget, "the camera stayed on " + d.Camera.Target?.Name);
 
         // The alley now plays with the chosen look's spots.
         Frames(2);
@@ -155,6 +161,7 @@ public class DecorationTests : GameTest
         Prefs.SetString("LVL_2unfinishedPrefsKey", AlleyKey);
 
         var d = Build();
+        var camera = d.Camera;
         Frames(20);
 
         Assert.True(Shown(d.Default));
@@ -163,15 +170,20 @@ public class DecorationTests : GameTest
         Assert.False(d.Player.InputConnected);
         Assert.Equal(d.PlayerPlace.Position, d.Player.Transform.Position);
         Assert.True(d.Page.IsActive);
+        Assert.Equal("Upgrade View", camera.Target?.Name);
         Assert.Equal(2, d.Page.Items.Count);
         // Not bought a second time.
         Assert.Equal(1, Prefs.GetInt(AlleyKey + "UI", 0));
 
         d.Page.Items[0].OnButton(false);
-        Frames(30);
+        Frames(150);
         Assert.True(Shown(d.Options[0]));
         Assert.Equal(2, d.Alley.CurrentPaymentCoef);
         Assert.True(d.Player.InputConnected);
+        // The pad of the step no longer waits for the choice: the camera still comes back to the player.
+        Frames(60);
+        Assert.True(camera.IsFocusedOnOriginalTarget, $"camera on {camera.Target?.Name}, {camera.FocusQueue.Count} queued");
+        Assert.Empty(camera.FocusQueue);
     }
 
     [Fact]

@@ -46,6 +46,10 @@ public class BowlingAlleyUpgradeHandler : Component
     public Bowling_DecorationOptionsItemsInfo? CurrentOptions { get; set; }
 
     private readonly List<Unlocker_Resource_RoomUpgrade> listenedUnlockers = new();
+    // The page was opened again after a restart: the step's pad no longer waits for the choice.
+    private bool reopened;
+    private CameraFocusData? upgradeFocus;
+    private WaitUntil? waitFocusOver;
     private Action? onUnlockerUnlocked;
     private Action<int>? onPreview, onSelected;
     private DecorationOptionsPage? listenedPage;
@@ -128,7 +132,10 @@ public class BowlingAlleyUpgradeHandler : Component
             page.CreateOptions(step);
         }
         var camera = CameraBehaviourSystem.Instance;
-        if (camera && upgradeTr) camera!.AddFocusTarget(new CameraFocusData(upgradeTr, CameraFocusTime, 0f, false, true, false));
+        upgradeFocus = null;
+        if (!camera || !upgradeTr) return;
+        upgradeFocus = new CameraFocusData(upgradeTr, CameraFocusTime, 0f, false, true, false);
+        camera!.AddFocusTarget(upgradeFocus);
     }
 
     public void OnDecorationPreviwe(int index)
@@ -180,8 +187,18 @@ public class BowlingAlleyUpgradeHandler : Component
             SetPopUpSpeeds(0f, true);
         }
         yield return waitActionsDone;
+        // A choice made while the camera still flies to the alley waits for that visit to end, or the camera would
+        // be sent back to the player mid-visit and then return to the alley for good.
+        yield return waitFocusOver ??= new WaitUntil(IsFocusOver);
+        upgradeFocus = null;
         if (playerProvider != null && playerProvider.HasPlayer) playerProvider.PlayerController!.GetInputOn();
         AfterUpgradeActionsEvent?.Invoke();
+        if (!reopened) yield break;
+        reopened = false;
+        // What the pad does once a choice is shown: without it the camera would stay on the alley for good.
+        int step = CurerntUpgradeIndex - 1;
+        if (step >= 0 && step < upgradesUnlockers.Count && upgradesUnlockers[step]) upgradesUnlockers[step].AfterUpgardeActionsDone();
+        else UnlockerCameraVisit.FocusOnMainTarget();
     }
 
     private IEnumerator StartRoutineBody()
@@ -208,8 +225,19 @@ public class BowlingAlleyUpgradeHandler : Component
         }
         CurrentOptions = defaultDecor;
         if (!interrupted) yield break;
+        reopened = true;
         PlacePlayer();
         OnUpgarding();
+    }
+
+    private bool IsFocusOver()
+    {
+        var camera = CameraBehaviourSystem.Instance;
+        if (upgradeFocus is null || camera is null || !camera) return true;
+        var queue = camera.FocusQueue;
+        for (int i = 0; i < queue.Count; i++)
+            if (ReferenceEquals(queue[i], upgradeFocus)) return false;
+        return true;
     }
 
     private void PlacePlayer()
