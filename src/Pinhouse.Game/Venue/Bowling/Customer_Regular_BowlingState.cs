@@ -163,7 +163,8 @@ public class Customer_Regular_BowlingState : Customer_Regular_State
             yield break;
         }
 
-        yield return WalkTo(customer, place!.GetBallPoint);
+        WalkTo(customer, place!.GetBallPoint);
+        yield return reached;
         customer.CanMove = false;
         customer.IsMoving = false;
         yield return endOfFrame;
@@ -176,7 +177,8 @@ public class Customer_Regular_BowlingState : Customer_Regular_State
         place.OnPickedBall();
         ShowHeldBall(true);
         customer.IsProcessing = false;
-        yield return WalkTo(customer, machine!.BowlingPoint);
+        WalkTo(customer, machine!.BowlingPoint);
+        yield return reached;
         customer.CanMove = false;
         customer.IsMoving = false;
         yield return endOfFrame;
@@ -199,13 +201,12 @@ public class Customer_Regular_BowlingState : Customer_Regular_State
         IsBowlingDone = true;
     }
 
-    private IEnumerator WalkTo(Customer_Regular customer, Transform? point)
+    // Sets off; the routine then waits on reached. A missing point leaves the customer where it stands.
+    private static void WalkTo(Customer_Regular customer, Transform? point)
     {
-        if (point is null) yield break;
-        customer.Destination = point.Position;
+        customer.Destination = point is null ? customer.Transform.Position : point.Position;
         customer.CanMove = true;
         customer.IsMoving = true;
-        yield return reached;
     }
 
     private bool HasReachedDestination()
