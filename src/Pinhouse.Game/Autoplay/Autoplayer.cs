@@ -150,14 +150,16 @@ public sealed class Autoplayer
         view.Look();
         var at = player.Transform.Position;
         var leaveOut = frame < skipUntil ? skipped : null;
-        // A dirty alley turns customers away: it is cleaned before anything is collected or paid.
-        if (cleaning.Next(at, leaveOut, out var dirtySpot))
+        pile = view.NearestPile(at, leaveOut);
+        // A dirty alley turns customers away: it is cleaned before any pad is paid, and before a pile farther off.
+        if (cleaning.Next(at, leaveOut, out var dirtySpot)
+            && (pile == null || GroundDistance(at, dirtySpot) <= GroundDistance(at, pile.Transform.Position)))
         {
+            pile = null;
             Start(Errand.Clean, dirtySpot);
             return;
         }
-        pile = view.NearestPile(at, leaveOut);
-        pad = view.NearestAffordablePad(at, inventory, leaveOut);
+        pad = cleaning.Target is not null ? null : view.NearestAffordablePad(at, inventory, leaveOut);
         if (pile != null && (pad == null || GroundDistance(at, pile.Transform.Position) <= GroundDistance(at, pad.Transform.Position)))
         {
             pad = null;
