@@ -151,15 +151,18 @@ public sealed class Autoplayer
         var at = player.Transform.Position;
         var leaveOut = frame < skipUntil ? skipped : null;
         pile = view.NearestPile(at, leaveOut);
-        // A dirty alley turns customers away: it is cleaned before any pad is paid, and before a pile farther off.
+        pad = view.NearestAffordablePad(at, inventory, leaveOut);
+        // A dirty spot is one more errand, taken when it is the nearest: every game leaves one, so putting it
+        // always first would leave the takings and the pads waiting for as long as customers come.
         if (cleaning.Next(at, leaveOut, out var dirtySpot)
-            && (pile == null || GroundDistance(at, dirtySpot) <= GroundDistance(at, pile.Transform.Position)))
+            && (pile == null || GroundDistance(at, dirtySpot) <= GroundDistance(at, pile.Transform.Position))
+            && (pad == null || GroundDistance(at, dirtySpot) <= GroundDistance(at, pad.Transform.Position)))
         {
             pile = null;
+            pad = null;
             Start(Errand.Clean, dirtySpot);
             return;
         }
-        pad = cleaning.Target is not null ? null : view.NearestAffordablePad(at, inventory, leaveOut);
         if (pile != null && (pad == null || GroundDistance(at, pile.Transform.Position) <= GroundDistance(at, pad.Transform.Position)))
         {
             pad = null;

@@ -15,7 +15,7 @@ namespace Pinhouse.Game.Tests.Flow;
 
 /// <summary>The real venue from a fresh save: after a game at alley A1 (its end, as the customer's game makes it) the
 /// alley turns customers away until the player has stood in the zones of both its dirty spots, walking there
-/// through the input device; the scripted player does the same by itself.</summary>
+/// through the input device; the scripted player cleans it too, among its other errands.</summary>
 public sealed class CleaningFlowTests : IDisposable
 {
     private const int Second = 60;
@@ -74,7 +74,7 @@ public sealed class CleaningFlowTests : IDisposable
     }
 
     [Fact]
-    public void The_scripted_player_cleans_a_dirty_alley_before_it_pays_any_pad()
+    public void The_scripted_player_cleans_a_dirty_alley()
     {
         var device = new AutoplayInputDevice(person: null);
         using var host = Start(device);
@@ -82,9 +82,8 @@ public sealed class CleaningFlowTests : IDisposable
         Assert.True(host.RunUntil(() => alley.upgradeHandler!.CurrentOptions != null, 5 * Second));
         alley.UnOccupie();
 
-        Assert.True(host.RunUntil(() => !alley.IsDirty, 30 * Second), "the scripted player is " + device.Autoplayer.Doing);
-        // Bills it walked over on the way are picked up; the pad of A2 is not paid first.
-        Assert.Equal(0, GameStatus.UnlockedCount);
+        Assert.True(host.RunUntil(() => !alley.IsDirty, 60 * Second), "the scripted player is " + device.Autoplayer.Doing);
+        Assert.All(alley.upgradeHandler!.CurrentOptions!.allCleanableArea, a => Assert.False(a.IsDirty));
     }
 
     private GameHost Start(IInputDevice device)
