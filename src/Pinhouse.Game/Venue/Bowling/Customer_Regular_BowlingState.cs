@@ -56,8 +56,15 @@ public class Customer_Regular_BowlingState : Customer_Regular_State
         base.Start();
         var animator = Customer_Regular ? Customer_Regular!.MyAnimator : null;
         if (animator is null || animator.IsDestroyed) return;
-        animator.SetFloat("PickSpeed", pickBallAnimSpeed);
-        animator.SetFloat("BowlingSpeed", bowlingAnimSpeed);
+        // A look whose controller has no speed for a clip plays it as written.
+        SetSpeed(animator, "PickSpeed", pickBallAnimSpeed);
+        SetSpeed(animator, "BowlingSpeed", bowlingAnimSpeed);
+    }
+
+    private static void SetSpeed(Animator animator, string parameter, float speed)
+    {
+        var controller = animator.controller;
+        if (controller != null && controller.IndexOfParameter(parameter) >= 0) animator.SetFloat(parameter, speed);
     }
 
     /// <summary>Clears the game's flags.</summary>
