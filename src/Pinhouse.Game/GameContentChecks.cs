@@ -21,6 +21,7 @@ public static class GameContentChecks
         StationContentCheck.Check,
         UnlockerContentCheck.Check,
         Venue.ReceptionContentCheck.Check,
+        Venue.AlleyContentCheck.Check,
     ];
 
     // The game's code runs before any check does (loading makes the game's objects), so the list is in place for

@@ -30,11 +30,13 @@ public sealed class Autoplayer
     private const int UntakenFrames = 2 * 60;
     private const float StepOffDistance = 2.5f;
 
-    private enum Errand { None, Pile, Pad, Desk }
+    private enum Errand { None, Pile, Pad, Desk, Clean }
 
     private readonly PathWalker walker = new() { Tolerance = ReachTolerance };
     private readonly VenueView view = new();
     private readonly DeskGoal desk = new();
+    private readonly CleaningGoal cleaning = new();
+    private readonly DecorationPicker decoration = new();
 
     private Scene? scene;
     private StartPanel? startPanel;
@@ -56,6 +58,7 @@ public sealed class Autoplayer
         Errand.Pile => FormattableString.Invariant($"collecting {pile?.Name} ({walker.State}, {walker.DistanceLeft:0.##} away)"),
         Errand.Pad => FormattableString.Invariant($"paying {pad?.Name} ({walker.State}, {walker.DistanceLeft:0.##} away)"),
         Errand.Desk => FormattableString.Invariant($"staffing a desk ({walker.State}, {walker.DistanceLeft:0.##} away)"),
+        Errand.Clean => FormattableString.Invariant($"cleaning {cleaning.Target?.Name} ({walker.State}, {walker.DistanceLeft:0.##} away)"),
         _ => "looking around",
     };
 
@@ -70,10 +73,13 @@ public sealed class Autoplayer
             player = null;
             view.Forget();
             desk.Forget();
+            cleaning.Forget();
             Drop(hand);
             nextPanelLook = nextPlayerLook = nextLook = frame;
         }
         if (TapStart(hand) || !FindPlayer()) return;
+        // The decoration page freezes the player and holds the camera: it is answered first.
+        if (decoration.Decide(hand)) return;
         if (CameraAway())
         {
             // The joystick is off while the camera shows a room: stand and wait, then think afresh.
@@ -86,6 +92,7 @@ public sealed class Autoplayer
             case Errand.Pile: Collect(hand); break;
             case Errand.Pad: Pay(hand); break;
             case Errand.Desk: Staff(hand); break;
+            case Errand.Clean: Clean(hand); break;
         }
     }
 
@@ -155,6 +162,17 @@ public sealed class Autoplayer
         var leaveOut = frame < skipUntil ? skipped : null;
         pile = view.NearestPile(at, leaveOut);
         pad = view.NearestAffordablePad(at, inventory, leaveOut);
+        // A dirty spot is one more errand, taken when it is the nearest: every game leaves one, so putting it
+        // always first would leave the takings and the pads waiting for as long as customers come.
+        if (cleaning.Next(at, leaveOut, out var dirtySpot)
+            && (pile == null || GroundDistance(at, dirtySpot) <= GroundDistance(at, pile.Transform.Position))
+            && (pad == null || GroundDistance(at, dirtySpot) <= GroundDistance(at, pad.Transform.Position)))
+        {
+            pile = null;
+            pad = null;
+            Start(Errand.Clean, dirtySpot);
+            return;
+        }
         if (pile != null && (pad == null || GroundDistance(at, pile.Transform.Position) <= GroundDistance(at, pad.Transform.Position)))
         {
             pad = null;
@@ -245,6 +263,18 @@ public sealed class Autoplayer
         var state = Approach(hand, taking: true);
         if (state == WalkState.Stuck) Finish(hand);
         else if (state == WalkState.Arrived && !desk.StayOn()) Finish(hand);
+    }
+
+    private void Clean(ScriptedInputDevice hand)
+    {
+        if (cleaning.Done)
+        {
+            Finish(hand);
+            return;
+        }
+        var state = Approach(hand, cleaning.Cleaning);
+        if (state == WalkState.Stuck) Skip(hand, cleaning.Target!);
+        else if (state == WalkState.Arrived && ++stayFrames > PayFrames) Finish(hand);
     }
 
     private void Skip(ScriptedInputDevice hand, Component target)

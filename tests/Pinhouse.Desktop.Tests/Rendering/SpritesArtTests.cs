@@ -22,7 +22,7 @@ public class SpritesArtTests
         [
             "coin", "item", "dartBox", "steel", "feather", "lock", "star", "starEmpty", "arrow", "arrowRight", "hand",
             "check", "cross", "gear", "soundOn", "soundOff", "vibrateOn", "vibrateOff", "pause", "play", "plus", "circle", "ring", "bar",
-            "card", "badge",
+            "card", "badge", "decorNeon", "decorClassic",
         ];
         var names = SpriteArt.All.Select(r => r.Name).ToList();
         Assert.Equal(names.Count, names.Distinct(StringComparer.Ordinal).Count());

@@ -27,8 +27,9 @@ public sealed class AutoplayFlowTests : IDisposable
         if (Directory.Exists(dataDir)) Directory.Delete(dataDir, recursive: true);
     }
 
-    // The pads 870 on the desk's pile pay for, in the order the venue offers them, with their prices.
-    private const int CashOnTheDesk = 870;
+    // The pads 970 on the desk's pile pay for, in the order the venue offers them, with their prices; A1's decoration
+    // is chosen on its page by the scripted player's clicks.
+    private const int CashOnTheDesk = 970;
 
     private static readonly (string Pad, string Key, int Price)[] Paid =
     [
@@ -36,6 +37,7 @@ public sealed class AutoplayFlowTests : IDisposable
         ("Pad A3", "AlleyA3", 80),
         ("Pad Receptionist", "Receptionist", 120),
         ("Pad Carry 12", "Carry12", 150),
+        ("Pad A1 Decor 1", "DecorA1Step1", 100),
         ("Pad Dart Wing", "DartWing", 200),
         ("Pad Dart Room D1", "DartRoomD1", 250),
     ];
@@ -50,17 +52,21 @@ public sealed class AutoplayFlowTests : IDisposable
             var piles = EngineObject.FindObjectsOfType<MoneyStacker>();
             Assert.Single(piles);
             var player = EngineObject.FindObjectOfType<PlayerController>()!;
-            // While the camera is away the joystick is off: from the frame after, the hand holds nothing.
-            int awayFrames = 0, heldWhileAway = 0;
-            bool wasAway = false;
+            // While the camera is away the joystick is off: from the frame after, the hand holds nothing, but for
+            // its taps on the decoration page.
+            int awayFrames = 0, heldWhileAway = 0, pageFrames = 0;
+            bool wasAway = false, pageWasOpen = false;
             bool done = host.RunUntil(() =>
             {
+                bool pageOpen = Pinhouse.Venue.DecorationOptionsPage.Instance is { IsActive: true };
+                if (pageOpen) pageFrames++;
                 if (wasAway)
                 {
                     awayFrames++;
-                    if (InputState.PointerHeld || InputState.KeyboardStickHeld) heldWhileAway++;
+                    if ((InputState.PointerHeld && !pageOpen && !pageWasOpen) || InputState.KeyboardStickHeld) heldWhileAway++;
                 }
                 wasAway = !player.InputConnected;
+                pageWasOpen = pageOpen;
                 foreach (var (name, _, _) in Paid)
                     if (!opened.Contains(name) && Pad(name).Data.IsUnlocked) opened.Add(name);
                 return GameStatus.UnlockedCount == Paid.Length && GameStatus.Cash == 30;
@@ -68,11 +74,16 @@ public sealed class AutoplayFlowTests : IDisposable
             Assert.True(done, $"after {host.FrameCount} frames: cash {GameStatus.Cash}, unlocked {GameStatus.UnlockedCount}; the player is {device.Autoplayer.Doing}");
             Assert.True(awayFrames > Second, $"the camera was away for {awayFrames} frames only");
             Assert.Equal(0, heldWhileAway);
+            Assert.True(pageFrames > 0, "the decoration page never opened");
 
             Assert.False(EngineObject.FindObjectOfType<StartPanel>()!.IsActive);
             Assert.Equal(Paid.Select(p => p.Pad), opened);
             foreach (var pile in piles) Assert.False(pile.IsCashAvaialble, pile.Name + " still holds bills");
             foreach (var (_, key, price) in Paid) Assert.Equal(price, Prefs.GetInt("PALVL_1Unlocker_" + key + "cash"));
+            // On the page it chose the look that pays most: the second, paying 3.
+            Assert.Equal(1, Prefs.GetInt("LVL_1_BowlingRoom_00UI"));
+            Assert.Equal(1, Prefs.GetInt("LVL_1LVL_1_BowlingRoom_00DecorOptionCDI", -1));
+            Assert.False(Pinhouse.Framework.IsDecoratingTheRoom.Value);
             // The steel press asks 60 and 30 are left: it is not worth standing on.
             host.RunSeconds(20);
             Assert.Equal(0, Prefs.GetInt("PALVL_1Unlocker_SteelPresscash"));

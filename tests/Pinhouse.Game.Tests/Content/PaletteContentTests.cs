@@ -49,7 +49,7 @@ public class PaletteContentTests
     public void A_misspelt_colour_in_the_real_data_is_refused_at_its_line_with_the_names_there_are()
     {
         var files = RealLevelData.Files();
-        const string file = "templates/Alley.yaml", find = "color: pinStripe";
+        const string file = "templates/AlleyLook.yaml", find = "color: pinStripe";
         int at = files[file].IndexOf(find, StringComparison.Ordinal);
         Assert.True(at >= 0, $"{file} no longer holds '{find}'");
         files[file] = files[file][..at] + "color: pinStrip" + files[file][(at + find.Length)..];

@@ -36,6 +36,8 @@ internal static partial class SpriteArt
         new("vibrateOff", Size, Size, VibrateOff),
         new("card", 256, 128, Card),
         new("badge", Size, Size, Badge),
+        new("decorNeon", Size, Size, DecorNeon),
+        new("decorClassic", Size, Size, DecorClassic),
     ];
 
     private const uint White = 0xFFFFFFFF;
