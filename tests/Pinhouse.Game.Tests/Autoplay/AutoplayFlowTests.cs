@@ -27,7 +27,7 @@ public sealed class AutoplayFlowTests : IDisposable
         if (Directory.Exists(dataDir)) Directory.Delete(dataDir, recursive: true);
     }
 
-    // The pads 970 on the desk's pile pay for, in the order the venue offers them, with their prices; A1's decoration
+    // The pads 970 on the desk's pile pay for, in the order the scripted player reaches them (the nearest first), with their prices; A1's decoration
     // is chosen on its page by the scripted player's clicks.
     private const int CashOnTheDesk = 970;
 
@@ -35,9 +35,9 @@ public sealed class AutoplayFlowTests : IDisposable
     [
         ("Pad A2", "AlleyA2", 40),
         ("Pad A3", "AlleyA3", 80),
+        ("Pad A1 Decor 1", "DecorA1Step1", 100),
         ("Pad Receptionist", "Receptionist", 120),
         ("Pad Carry 12", "Carry12", 150),
-        ("Pad A1 Decor 1", "DecorA1Step1", 100),
         ("Pad Dart Wing", "DartWing", 200),
         ("Pad Dart Room D1", "DartRoomD1", 250),
     ];
