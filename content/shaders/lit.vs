@@ -4,7 +4,8 @@
 // blend across a face much as they would per pixel, while software GL spends its time filling pixels. The pixel is
 // left the texture, the shadow look-up and one multiply-add.
 // The program puts "#define SHADOWS" (and "#define SHADOW_COMPARE" where the map compares depths itself) after the
-// first line for a world with a shadow map, and "#define VIGNETTE" when no screen pass darkens the corners.
+// first line for a world with a shadow map, "#define VIGNETTE" when no screen pass darkens the corners, and
+// "#define TEXTURED" for meshes drawn with a texture.
 in vec3 vertexPosition;
 in vec2 vertexTexCoord;
 in vec3 vertexNormal;

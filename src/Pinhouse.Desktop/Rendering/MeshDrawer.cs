@@ -25,7 +25,7 @@ internal static unsafe class MeshDrawer
     {
         var material = renderer.SharedMaterial;
         bool lit = !string.Equals(material.Shader, "Unlit", StringComparison.OrdinalIgnoreCase);
-        res.DrawMesh(renderer.DrawnMesh, world, color, lit, material.Texture);
+        res.DrawMesh(renderer.DrawnMesh, world, color, lit, material.Texture, renderer.receiveShadows);
         if (res.Lit || res.InShadowPass || renderer.mesh != null) return;
         if (renderer.shape is not (PrimitiveShape.Cube or PrimitiveShape.Cylinder)) return;
         var edge = Colors.Edge(color);

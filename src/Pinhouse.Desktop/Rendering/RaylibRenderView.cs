@@ -148,7 +148,7 @@ internal sealed class RaylibRenderView : IRenderView, IDisposable
             else
             {
                 var g = groups[item.Index];
-                res.DrawMesh(g.Meshes[item.Chunk], Matrix4x4.Identity, Pinhouse.Platform.Core.Color.White, g.Key.Lit);
+                res.DrawMesh(g.Meshes[item.Chunk], Matrix4x4.Identity, Pinhouse.Platform.Core.Color.White, g.Key.Lit, receivesShadows: g.Key.Receives);
             }
         }
     }

@@ -10,7 +10,9 @@ namespace Pinhouse.Desktop.Rendering;
 internal sealed unsafe class RenderResources : IDisposable
 {
     private Material material;
-    private Material textured;
+    // This frame's variants of the lit shader: bit 0 shadowed (the frame has shadows and the mesh receives them),
+    // bit 1 textured.
+    private readonly Shader[] litShaders = new Shader[4];
     private Material unlit;
     private Material pass;
     private Material depth;
@@ -59,8 +61,7 @@ internal sealed unsafe class RenderResources : IDisposable
         Textures.Load();
         material = Raylib.LoadMaterialDefault();
         material.Shader = Shaders.Lit;
-        textured = Raylib.LoadMaterialDefault();
-        textured.Shader = Shaders.Lit;
+        for (int i = 0; i < litShaders.Length; i++) litShaders[i] = Shaders.Lit;
         unlit = Raylib.LoadMaterialDefault();
         pass = Raylib.LoadMaterialDefault();
         depth = Raylib.LoadMaterialDefault();
@@ -71,22 +72,23 @@ internal sealed unsafe class RenderResources : IDisposable
     /// <summary>Gives the lit shader this frame's shadow map, or a white one (no texel in shadow) without.</summary>
     public void BindShadowMap(bool shadowed)
     {
-        var map = shadowed ? ShadowMap.Texture : Textures.White;
-        material.Maps[(int)MaterialMapIndex.Metalness].Texture = map;
-        textured.Maps[(int)MaterialMapIndex.Metalness].Texture = map;
+        material.Maps[(int)MaterialMapIndex.Metalness].Texture = shadowed ? ShadowMap.Texture : Textures.White;
     }
 
-    /// <summary>Lit meshes drawn from now on use these variants of the lit shader: one for meshes without a
-    /// texture, one for those with.</summary>
-    public void UseLit(Shader plain, Shader withTexture)
+    /// <summary>Lit meshes drawn from now on use these variants of the lit shader: for meshes that receive the
+    /// frame's shadows or not, each without a texture and with one.</summary>
+    public void UseLit(Shader shadowedPlain, Shader shadowedTextured, Shader plain, Shader textured)
     {
-        material.Shader = plain;
-        textured.Shader = withTexture;
+        litShaders[1] = shadowedPlain;
+        litShaders[3] = shadowedTextured;
+        litShaders[0] = plain;
+        litShaders[2] = textured;
     }
 
     /// <summary>Draws a mesh under a world matrix (System.Numerics layout) in one colour, lit unless asked
-    /// otherwise, with a named texture (none: white).</summary>
-    public void DrawMesh(EngineMesh mesh, in Matrix4x4 world, GameColor color, bool lit = true, string? texture = null)
+    /// otherwise, with a named texture (none: white), with the sun's shadows on it unless asked otherwise.</summary>
+    public void DrawMesh(EngineMesh mesh, in Matrix4x4 world, GameColor color, bool lit = true, string? texture = null,
+        bool receivesShadows = true)
     {
         if (!Meshes.TryGet(mesh, out var gpu)) return;
         if (InShadowPass)
@@ -95,7 +97,8 @@ internal sealed unsafe class RenderResources : IDisposable
             Stats.Shadow();
             return;
         }
-        var m = !lit ? unlit : texture == null ? material : textured;
+        if (lit) material.Shader = litShaders[(receivesShadows ? 1 : 0) | (texture != null ? 2 : 0)];
+        var m = lit ? material : unlit;
         m.Maps[(int)MaterialMapIndex.Albedo].Color = Colors.ToRaylib(color);
         m.Maps[(int)MaterialMapIndex.Albedo].Texture = texture == null ? Textures.White : Textures.Get(texture);
         Draw(gpu, m, world);

@@ -39,7 +39,7 @@ internal sealed class StaticBatches
     }
 
     /// <summary>What a group shares: lit or not, casting a shadow or not, and its cell.</summary>
-    public readonly record struct GroupKey(bool Lit, bool Casts, int CellX, int CellZ);
+    public readonly record struct GroupKey(bool Lit, bool Casts, bool Receives, int CellX, int CellZ);
 
     /// <summary>Merged renderers of one key, drawn as one mesh (more when they pass 65535 vertices).</summary>
     public sealed class Group(GroupKey key)
@@ -188,12 +188,13 @@ internal sealed class StaticBatches
         m.Group = null;
     }
 
-    /// <summary>The group a renderer joins: by its material's lighting, whether it casts, and the cell of its centre.</summary>
+    /// <summary>The group a renderer joins: by its material's lighting, whether it casts and receives shadows, and the
+    /// cell of its centre.</summary>
     public static GroupKey KeyOf(MeshRenderer r, in Bounds bounds)
     {
         bool lit = !string.Equals(r.SharedMaterial.Shader, "Unlit", StringComparison.OrdinalIgnoreCase);
         var c = bounds.Center;
-        return new GroupKey(lit, ShadowCasting.Casts(r, bounds), (int)MathF.Floor(c.X / CellSize), (int)MathF.Floor(c.Z / CellSize));
+        return new GroupKey(lit, ShadowCasting.Casts(r, bounds), r.receiveShadows, (int)MathF.Floor(c.X / CellSize), (int)MathF.Floor(c.Z / CellSize));
     }
 
     // Renderers not drawn this frame (disabled, destroyed, turned mergeable no more) leave their groups.

@@ -71,20 +71,22 @@ internal static unsafe class WorldPass
         var eye = camera.Transform.Position;
         var screen = new Vector2(width, height);
         bool shadowed = res.Shadowed && sun != null;
-        var plain = res.Shaders.Variant(shadowed, vignette > 0f, textured: false);
-        var withTexture = res.Shaders.Variant(shadowed, vignette > 0f, textured: true);
-        res.UseLit(plain.Shader, withTexture.Shader);
+        bool corners = vignette > 0f;
         var light = new Lighting(direction, sunColor, ambient, eye, fog, fogRange, screen, vignette, rim, shadowStrength,
             shadowTexel, shadowOffset, lightMatrix);
-        Set(plain, light);
-        Set(withTexture, light);
+        // What does not receive shadows draws without the map's look-up, also in a frame with shadows.
+        var plain = Set(res.Shaders.Variant(false, corners, textured: false), light);
+        var textured = Set(res.Shaders.Variant(false, corners, textured: true), light);
+        var shadowedPlain = shadowed ? Set(res.Shaders.Variant(true, corners, textured: false), light) : plain;
+        var shadowedTextured = shadowed ? Set(res.Shaders.Variant(true, corners, textured: true), light) : textured;
+        res.UseLit(shadowedPlain, shadowedTextured, plain, textured);
     }
 
     private readonly record struct Lighting(Vector3 Direction, Vector3 SunColor, Vector3 Ambient, Vector3 Eye, Vector3 Fog,
         Vector2 FogRange, Vector2 Screen, float Vignette, Vector3 Rim, float ShadowStrength, float ShadowTexel,
         float ShadowOffset, Matrix4x4 LightMatrix);
 
-    private static void Set(LitShader lit, in Lighting l)
+    private static Shader Set(LitShader lit, in Lighting l)
     {
         var shader = lit.Shader;
         Raylib.SetShaderValue(shader, lit.SunDirection, l.Direction, ShaderUniformDataType.Vec3);
@@ -100,6 +102,7 @@ internal static unsafe class WorldPass
         Raylib.SetShaderValue(shader, lit.ShadowTexel, l.ShadowTexel, ShaderUniformDataType.Float);
         Raylib.SetShaderValue(shader, lit.ShadowOffset, l.ShadowOffset, ShaderUniformDataType.Float);
         Raylib.SetShaderValueMatrix(shader, lit.LightMatrix, l.LightMatrix);
+        return shader;
     }
 
     /// <summary>The meshes are drawn: what follows is quads and lines, not wound, so culling goes off.</summary>

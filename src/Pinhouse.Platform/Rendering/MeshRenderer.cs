@@ -22,6 +22,9 @@ public sealed class MeshRenderer : Component
     /// <summary>Whether it casts a shadow in a world whose sun casts them (what lies flat on the floor never does).</summary>
     public bool castShadows = true;
 
+    /// <summary>Whether the sun's shadows fall on it; off for ground nothing stands on, which then costs less to draw.</summary>
+    public bool receiveShadows = true;
+
     /// <summary>The name of the shared material (see <see cref="MaterialLibrary"/>); none for the default lit one.</summary>
     public string? material;
 

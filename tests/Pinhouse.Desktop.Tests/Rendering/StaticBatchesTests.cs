@@ -46,6 +46,8 @@ public class StaticBatchesTests : EngineTest
         MaterialLibrary.Register(new Material("Unlit", "Unlit"));
         var lamp = Box("lamp", new Vector3(2f, 0.5f, 3f));
         lamp.material = "Unlit";
+        var lawn = Box("lawn", new Vector3(1f, -0.05f, 3f), height: 0.1f);
+        lawn.receiveShadows = false;
 
         Frames(StaticBatches.SettleFrames - 1);
         Assert.Equal(all, loose);
@@ -58,6 +60,9 @@ public class StaticBatchesTests : EngineTest
         Assert.NotSame(GroupOf(desk), GroupOf(lamp));
         Assert.True(GroupOf(desk).Key.Casts && !GroupOf(mat).Key.Casts);
         Assert.True(GroupOf(desk).Key.Lit && !GroupOf(lamp).Key.Lit);
+        // Ground that takes no shadows draws without the look-up, so it is not merged with floor that does.
+        Assert.NotSame(GroupOf(mat), GroupOf(lawn));
+        Assert.True(GroupOf(mat).Key.Receives && !GroupOf(lawn).Key.Receives);
 
         // The merged mesh is both boxes in world space, in their colours.
         var mesh = Assert.Single(GroupOf(desk).Meshes);
