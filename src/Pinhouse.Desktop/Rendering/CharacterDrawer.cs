@@ -50,22 +50,29 @@ internal static class CharacterDrawer
         var torso = Matrix4x4.CreateScale(0.34f * w * h * swell, 0.17f * h, 0.24f * h * swell)
             * Matrix4x4.CreateTranslation(0f, (HipY + 0.14f) * h, 0f);
         res.DrawMesh(capsule, torso * upper, look.shirtColor);
+        // Into the shadow map go only the body and the head: arms, hands and hair add a draw each for a texel or
+        // two of shadow beside the body.
+        bool shadow = res.InShadowPass;
 
         // Arms hang just outside the body's widest part, hands at their ends.
         float shoulderX = (0.17f * w + 0.045f) * h;
         var leftShoulder = new Vector3(-shoulderX, ShoulderY * h, 0f);
         var rightShoulder = new Vector3(shoulderX, ShoulderY * h, 0f);
-        res.DrawMesh(capsule, Limb(leftShoulder, pose.LeftArm, -pose.ArmSpread, ArmWidth * h, ArmLength * h) * upper, look.shirtColor);
-        res.DrawMesh(capsule, Limb(rightShoulder, pose.RightArm, pose.ArmSpread, ArmWidth * h, ArmLength * h) * upper, look.shirtColor);
-        float reach = (ArmLength - 0.02f) * h;
-        res.DrawMesh(small, Hand(leftShoulder, pose.LeftArm, -pose.ArmSpread, reach, HandSize * h) * upper, look.skinColor);
-        res.DrawMesh(small, Hand(rightShoulder, pose.RightArm, pose.ArmSpread, reach, HandSize * h) * upper, look.skinColor);
+        if (!shadow)
+        {
+            res.DrawMesh(capsule, Limb(leftShoulder, pose.LeftArm, -pose.ArmSpread, ArmWidth * h, ArmLength * h) * upper, look.shirtColor);
+            res.DrawMesh(capsule, Limb(rightShoulder, pose.RightArm, pose.ArmSpread, ArmWidth * h, ArmLength * h) * upper, look.shirtColor);
+            float reach = (ArmLength - 0.02f) * h;
+            res.DrawMesh(small, Hand(leftShoulder, pose.LeftArm, -pose.ArmSpread, reach, HandSize * h) * upper, look.skinColor);
+            res.DrawMesh(small, Hand(rightShoulder, pose.RightArm, pose.ArmSpread, reach, HandSize * h) * upper, look.skinColor);
+        }
 
         // The head nods about the neck; hair, hat and eyes go with it. Head-space numbers are from its centre.
         float r = HeadRadius * h;
         var head = Matrix4x4.CreateTranslation(0f, r - 0.01f * h, 0f) * Matrix4x4.CreateRotationX(pose.HeadNod * MathX.Deg2Rad)
             * Matrix4x4.CreateTranslation(0f, NeckY * h, 0f) * upper;
         res.DrawMesh(sphere, Part(new Vector3(2f * HeadRadius), Vector3.Zero, h) * head, look.skinColor);
+        if (shadow) return;
         if (FacesTheCamera(head))
         {
             res.DrawMesh(small, Part(new Vector3(0.05f), new Vector3(-0.065f, 0.015f, 0.162f), h) * head, Eye);
