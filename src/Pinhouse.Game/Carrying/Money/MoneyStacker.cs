@@ -60,6 +60,9 @@ public class MoneyStacker : Component
     [NotSerialized] public Action? AfterCollectEvent;
 
     private Routine? collectRoutine;
+    // The last collection's handle and wait, for the next: one collection runs at a time.
+    private Routine? lastCollect;
+    private readonly WaitSeconds collectWait = new(0f);
     private int cashTowardsStackPlace;
     private int stackedMoneyValue;
     private bool isCollecting;
@@ -181,7 +184,7 @@ public class MoneyStacker : Component
         visual.Transform.SetParent(grid.Transform, keepWorld: false);
         visual.DisableOnParentDisable = false;
         visual.Transform.Rotation = Quaternion.Identity;
-        var cell = grid.IndexToWorldPosition(grid.CurrentIndex + cashTowardsStackPlace).GridCellData;
+        var cell = grid.CellOf(grid.CurrentIndex + cashTowardsStackPlace);
         cashTowardsStackPlace++;
 
         var handler = SplashHandler.Instance;
@@ -214,7 +217,7 @@ public class MoneyStacker : Component
     private void LandBill(PickupGraphics visual, Vector3 position, Vector3 localEuler, Vector3 localScale)
     {
         visual.Transform.SetParent(Transform, keepWorld: true);
-        Grid.AddToStack(visual.SceneObject);
+        Grid.PlaceOnStack(visual.SceneObject);
         visual.Transform.Position = position;
         visual.Transform.LocalEulerAngles = localEuler;
         visual.Transform.LocalScale = localScale;
@@ -242,7 +245,7 @@ public class MoneyStacker : Component
         if (!IsCashAvaialble || !IsActiveAndEnabled || PlayerInventory == null) return;
         isCollecting = true;
         cashAudio?.PlayClip(Transform.Position);
-        collectRoutine = StartRoutine(CollectAsync());
+        collectRoutine = lastCollect = StartRoutine(CollectAsync(), lastCollect);
     }
 
     private void StopCollecting()
@@ -261,7 +264,7 @@ public class MoneyStacker : Component
         // The money counts the bills still on their way too, so they share it.
         int bills = grid.CurrentIndex + billsToCome;
         int share = bills > 0 ? stackedMoneyValue / bills : 0;
-        var wait = new WaitSeconds(0f);
+        var wait = collectWait;
         while (true)
         {
             if (!IsCashAvaialble)
