@@ -115,6 +115,10 @@ public abstract class Component : EngineObject
     /// component is destroyed or its object becomes inactive. On an inactive object nothing runs.</summary>
     public Routine StartRoutine(IEnumerator routine) => RoutineScheduler.Start(this, routine, null);
 
+    /// <summary>Starts a routine on <paramref name="reuse"/> if it is a finished handle of this component no longer
+    /// scheduled, else on a new handle; returns the handle that runs it.</summary>
+    public Routine StartRoutine(IEnumerator routine, Routine? reuse) => RoutineScheduler.Start(this, routine, null, reuse);
+
     /// <summary>Stops a routine started on this component; a finished or foreign routine is ignored.</summary>
     public void StopRoutine(Routine? routine)
     {

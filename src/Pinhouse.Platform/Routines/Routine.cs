@@ -16,6 +16,7 @@ public sealed class Routine
     internal AsyncOperation? operation;
     internal Routine? awaited;
     internal string? invokeName;
+    internal bool listed;
 
     internal Routine(Component owner) => Owner = owner;
 

@@ -17,6 +17,7 @@ internal static class RoutineScheduler
 
     public static void Reset()
     {
+        for (int i = 0; i < count; i++) if (active[i] != null) active[i]!.listed = false;
         Array.Clear(active, 0, count);
         count = 0;
         holes = false;
@@ -24,9 +25,19 @@ internal static class RoutineScheduler
         physicsTicks = endTicks = 0;
     }
 
-    public static Routine Start(Component owner, IEnumerator body, string? invokeName)
+    public static Routine Start(Component owner, IEnumerator body, string? invokeName, Routine? reuse = null)
     {
-        var r = new Routine(owner) { body = body, invokeName = invokeName };
+        Routine r;
+        // A finished handle of the same owner that has left the active list may carry the new routine.
+        if (reuse != null && reuse.IsDone && !reuse.listed && ReferenceEquals(reuse.Owner, owner))
+        {
+            r = reuse;
+            r.IsDone = false;
+            r.body = body;
+            r.invokeName = invokeName;
+            r.kind = WaitKind.NextFrame;
+        }
+        else r = new Routine(owner) { body = body, invokeName = invokeName };
         if (!EngineObject.IsAlive(owner) || !owner.SceneObject.ActiveInHierarchy)
         {
             r.IsDone = true;
@@ -35,6 +46,7 @@ internal static class RoutineScheduler
         (owner.routines ??= new List<Routine>()).Add(r);
         if (count == active.Length) Array.Resize(ref active, active.Length * 2);
         active[count++] = r;
+        r.listed = true;
         Step(r);
         return r;
     }
@@ -188,7 +200,8 @@ internal static class RoutineScheduler
         for (int i = 0; i < count; i++)
         {
             var r = active[i];
-            if (r == null || r.IsDone) continue;
+            if (r == null) continue;
+            if (r.IsDone) { r.listed = false; continue; }
             active[w++] = r;
         }
         Array.Clear(active, w, count - w);

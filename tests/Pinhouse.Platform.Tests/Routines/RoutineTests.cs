@@ -162,4 +162,53 @@ public class RoutineTests : EngineTest
         public int count;
         public void Bump() => count++;
     }
+
+    [Fact]
+    public void A_finished_handle_of_the_owner_carries_the_next_routine_and_any_other_handle_gets_a_new_one()
+    {
+        var h = NewHost();
+        var other = NewHost();
+        var log = new List<string>();
+        IEnumerator R(string n)
+        {
+            log.Add(n + "0");
+            yield return null;
+            log.Add(n + "1");
+        }
+        var first = h.StartRoutine(R("a"));
+        Frames(2);
+        Assert.True(first.IsDone);
+
+        var again = h.StartRoutine(R("b"), first);
+        Assert.Same(first, again);
+        Assert.False(again.IsDone);
+        Frames(2);
+        Assert.True(again.IsDone);
+        Assert.Equal(["a0", "a1", "b0", "b1"], log);
+
+        var running = h.StartRoutine(R("c"));
+        Assert.NotSame(running, h.StartRoutine(R("d"), running));      // still running
+        Assert.NotSame(first, other.StartRoutine(R("e"), first));      // another owner's
+        Frames(2);
+        Assert.Equal(["a0", "a1", "b0", "b1", "c0", "d0", "e0", "c1", "d1", "e1"], log);
+    }
+
+    [Fact]
+    public void A_handle_stopped_this_frame_is_not_scheduled_twice_when_reused_at_once()
+    {
+        var h = NewHost();
+        int steps = 0;
+        IEnumerator Count()
+        {
+            while (true) { steps++; yield return null; }
+        }
+        var r = h.StartRoutine(Count());
+        Frames(1);
+        h.StopRoutine(r);
+        var next = h.StartRoutine(Count(), r);
+        steps = 0;
+        Frames(3);
+        Assert.Equal(3, steps);
+        Assert.False(next.IsDone);
+    }
 }

@@ -13,8 +13,35 @@ internal sealed class InventorySaveText
 
     public InventorySaveText() => writer = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = false });
 
+    private byte[] last = new byte[256];
+    private int lastLength = -1;
+    private string? text;
+
+    /// <summary>The text of the last <see cref="Render"/> or <see cref="Write"/>.</summary>
+    public string Text => text ??= Encoding.UTF8.GetString(last, 0, Math.Max(lastLength, 0));
+
     /// <summary>The inventory as stored text, ids at 0 included.</summary>
     public string Write(Inventory inventory)
+    {
+        Render(inventory);
+        return Text;
+    }
+
+    /// <summary>Writes the inventory's text into the buffer; true if it differs from the last one written.
+    /// The string itself is made only when <see cref="Text"/> is asked for.</summary>
+    public bool Render(Inventory inventory)
+    {
+        WriteBytes(inventory);
+        var bytes = buffer.WrittenSpan;
+        if (lastLength == bytes.Length && bytes.SequenceEqual(last.AsSpan(0, lastLength))) return false;
+        if (last.Length < bytes.Length) last = new byte[bytes.Length * 2];
+        bytes.CopyTo(last);
+        lastLength = bytes.Length;
+        text = null;
+        return true;
+    }
+
+    private void WriteBytes(Inventory inventory)
     {
         buffer.ResetWrittenCount();
         writer.Reset(buffer);
@@ -24,7 +51,6 @@ internal sealed class InventorySaveText
         for (int i = 0; i < ids.Count; i++) writer.WriteNumber(ids[i], amounts[ids[i]]);
         writer.WriteEndObject();
         writer.Flush();
-        return Encoding.UTF8.GetString(buffer.WrittenSpan);
     }
 
     /// <summary>Reads stored text into <paramref name="members"/> in text order. A text that is not a JSON object

@@ -4,7 +4,9 @@ namespace Quendal.Inventory;
 
 /// <summary>Keeps the inventory on this object in the save, as a JSON text under <see cref="inventoryPrefsKey"/>.
 /// A stored text that cannot be read whole is reported once, its unreadable parts start empty, and the text itself
-/// is kept under the key + ".corrupt" before anything overwrites it.</summary>
+/// is kept under the key + ".corrupt" before anything overwrites it. Saving on changes writes once at the end of a
+/// frame in which the inventory changed, and only when the stored text would differ; pause, quit and the end of the
+/// object write at once.</summary>
 public class InventoryStoringManager : Component
 {
     /// <summary>Where the broken text of an unreadable save is kept: the key followed by this.</summary>
@@ -18,6 +20,7 @@ public class InventoryStoringManager : Component
     private readonly InventorySaveText saveText = new();
     private Action<string, int, int, SceneObject?>? saveOnChange;
     private bool paused;
+    private bool changed;
     // Stands for "not a text" when reading the key; its own instance, so no stored text can be it.
     private static readonly string NotText = new('\0', 1);
 
@@ -57,8 +60,21 @@ public class InventoryStoringManager : Component
     /// <summary>Stores the whole inventory, every id in insertion order, ids at 0 included.</summary>
     public void Save()
     {
+        changed = false;
         if (m_inventory is null) return;
-        Prefs.SetString(inventoryPrefsKey, saveText.Write(m_inventory));
+        // The same text again is not stored again: no new string for a change that came back to where it was.
+        if (!saveText.Render(m_inventory) && Prefs.HasKey(inventoryPrefsKey)) return;
+        Prefs.SetString(inventoryPrefsKey, saveText.Text);
+    }
+
+    protected override void LateUpdate()
+    {
+        if (changed) Save();
+    }
+
+    protected override void OnDisable()
+    {
+        if (changed) Save();
     }
 
     /// <summary>Whether a stored member may name this id. Any id, unless the inventory knows its kinds.</summary>
@@ -79,7 +95,12 @@ public class InventoryStoringManager : Component
 
     protected override void OnApplicationQuit() => Save();
 
-    private void OnInventoryChanged(string itemName, int oldValue, int newValue, SceneObject? origin) => Save();
+    private void OnInventoryChanged(string itemName, int oldValue, int newValue, SceneObject? origin)
+    {
+        // A disabled manager has no end of frame to wait for.
+        if (IsActiveAndEnabled) changed = true;
+        else Save();
+    }
 
     private void Quarantine(string? text, List<string> faults)
     {

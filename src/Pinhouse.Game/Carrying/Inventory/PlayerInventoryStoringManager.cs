@@ -21,6 +21,8 @@ public class PlayerInventoryStoringManager : InventoryStoringManager
             if (kind == null) continue;
             if (firstLaunch || !m_inventory.InventoryItems.ContainsKey(kind.id)) m_inventory.Add(kind.id, kind.defaultValue);
         }
+        // The seeded kinds are in the save from the first moment, not only from the end of the frame.
+        Save();
     }
 
     /// <summary>Only the player's item kinds may be stored.</summary>

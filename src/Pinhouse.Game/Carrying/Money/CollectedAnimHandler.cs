@@ -20,8 +20,9 @@ public class CollectedAnimHandler : Component
     [NotSerialized] public int currentCashValue;
     [NotSerialized] public bool hasCountingStarted;
 
-    private Routine? delayRoutine;
-    private readonly WaitSeconds delay = new(0f);
+    // When the counted sum shows, while a delay runs; a timer of this object, so counting makes nothing.
+    private float spawnAt;
+    private bool delayRunning;
 
     public void AddCashValue(int value, bool isColectingFinished)
     {
@@ -34,27 +35,23 @@ public class CollectedAnimHandler : Component
         }
         if (!hasCountingStarted)
         {
-            delay.Seconds = GameRandom.Range(spawnCashValueRange.X, spawnCashValueRange.Y);
+            float seconds = GameRandom.Range(spawnCashValueRange.X, spawnCashValueRange.Y);
             hasCountingStarted = true;
-            delayRoutine = StartRoutine(SpawnAfterDelay());
-            // On an inactive object nothing was scheduled: show the sum with the next finished collection.
-            if (delayRoutine.IsDone) delayRoutine = null;
+            // On an inactive object nothing is scheduled: the sum shows with the next finished collection.
+            delayRunning = IsActiveAndEnabled;
+            spawnAt = Time.TimeSinceStart + seconds;
         }
         currentCashValue += value;
     }
 
-    private IEnumerator SpawnAfterDelay()
+    protected override void Update()
     {
-        yield return delay;
-        delayRoutine = null;
+        if (!delayRunning || Time.TimeSinceStart < spawnAt) return;
+        delayRunning = false;
         Spawn();
     }
 
-    private void StopDelay()
-    {
-        StopRoutine(delayRoutine);
-        delayRoutine = null;
-    }
+    private void StopDelay() => delayRunning = false;
 
     private void Spawn()
     {

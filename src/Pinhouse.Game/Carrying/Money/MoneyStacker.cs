@@ -60,6 +60,9 @@ public class MoneyStacker : Component
     [NotSerialized] public Action? AfterCollectEvent;
 
     private Routine? collectRoutine;
+    // The last collection's handle and wait, for the next: one collection runs at a time.
+    private Routine? lastCollect;
+    private readonly WaitSeconds collectWait = new(0f);
     private int cashTowardsStackPlace;
     private int stackedMoneyValue;
     private bool isCollecting;
@@ -106,6 +109,7 @@ public class MoneyStacker : Component
         collectRoutine = null;
         cashTowardsStackPlace = 0;
         billsToCome = 0;
+        payments.Clear();
     }
 
     protected override void OnDestroy()
@@ -124,32 +128,53 @@ public class MoneyStacker : Component
         if (amount < 0) throw new ArgumentOutOfRangeException(nameof(amount), amount, "a payment cannot be negative");
         if (amount == 0) return;
         if (!IsActiveAndEnabled) throw new InvalidOperationException($"The money pile '{Name}' is not active; it cannot take a payment.");
-        StartRoutine(StackMoneyAsync(spawnTransform, amount));
-    }
-
-    private IEnumerator StackMoneyAsync(Transform spawnTransform, int amount)
-    {
-        float start = Time.TimeSinceStart;
         int bills = BillMath.BillCount(amount, moneyValueMinMax, pricesMinMax);
         stackedMoneyValue += amount;
         billsToCome += bills;
-        bool collectLater = false;
-        // One wait per routine: several payments may be flying at once.
-        var wait = new WaitSeconds(0f);
-        for (int i = 0; i < bills; i++)
+        var p = new Payment { from = spawnTransform, start = Time.TimeSinceStart, billsLeft = bills };
+        if (SendNextBill(ref p)) payments.Add(p);
+    }
+
+    // A payment whose bills are still flying onto the pile, one after the other; held by value, so paying makes nothing.
+    private struct Payment
+    {
+        public Transform from;
+        public float start, nextAt;
+        public int billsLeft;
+        public bool collectLater;
+    }
+
+    private readonly List<Payment> payments = new(8);
+
+    protected override void Update()
+    {
+        float now = Time.TimeSinceStart;
+        for (int i = 0; i < payments.Count; i++)
         {
-            float pause = BillMath.Pause(stackRateRange, stackRateCurve, Time.TimeSinceStart - start);
-            SendBillToPile(spawnTransform);
-            if (isCollecting) collectLater = true;
-            wait.Seconds = pause;
-            yield return wait;
+            var p = payments[i];
+            if (now < p.nextAt) continue;
+            if (SendNextBill(ref p)) { payments[i] = p; continue; }
+            payments.RemoveAt(i--);
+            if (p.collectLater && IsCashAvaialble)
+            {
+                // Bills that arrived during a collection: pay them out with a fresh split.
+                StopCollecting();
+                Collect();
+            }
         }
-        if (collectLater && IsCashAvaialble)
-        {
-            // Bills that arrived during a collection: pay them out with a fresh split.
-            StopCollecting();
-            Collect();
-        }
+    }
+
+    // Sends the payment's next bill and sets the pause after it; false once the pause after the last bill is over.
+    private bool SendNextBill(ref Payment p)
+    {
+        if (p.billsLeft == 0) return false;
+        float now = Time.TimeSinceStart;
+        float pause = BillMath.Pause(stackRateRange, stackRateCurve, now - p.start);
+        SendBillToPile(p.from);
+        if (isCollecting) p.collectLater = true;
+        p.billsLeft--;
+        p.nextAt = now + pause;
+        return true;
     }
 
     private void SendBillToPile(Transform spawnTransform)
@@ -159,7 +184,7 @@ public class MoneyStacker : Component
         visual.Transform.SetParent(grid.Transform, keepWorld: false);
         visual.DisableOnParentDisable = false;
         visual.Transform.Rotation = Quaternion.Identity;
-        var cell = grid.IndexToWorldPosition(grid.CurrentIndex + cashTowardsStackPlace).GridCellData;
+        var cell = grid.CellOf(grid.CurrentIndex + cashTowardsStackPlace);
         cashTowardsStackPlace++;
 
         var handler = SplashHandler.Instance;
@@ -192,7 +217,7 @@ public class MoneyStacker : Component
     private void LandBill(PickupGraphics visual, Vector3 position, Vector3 localEuler, Vector3 localScale)
     {
         visual.Transform.SetParent(Transform, keepWorld: true);
-        Grid.AddToStack(visual.SceneObject);
+        Grid.PlaceOnStack(visual.SceneObject);
         visual.Transform.Position = position;
         visual.Transform.LocalEulerAngles = localEuler;
         visual.Transform.LocalScale = localScale;
@@ -220,7 +245,7 @@ public class MoneyStacker : Component
         if (!IsCashAvaialble || !IsActiveAndEnabled || PlayerInventory == null) return;
         isCollecting = true;
         cashAudio?.PlayClip(Transform.Position);
-        collectRoutine = StartRoutine(CollectAsync());
+        collectRoutine = lastCollect = StartRoutine(CollectAsync(), lastCollect);
     }
 
     private void StopCollecting()
@@ -239,7 +264,7 @@ public class MoneyStacker : Component
         // The money counts the bills still on their way too, so they share it.
         int bills = grid.CurrentIndex + billsToCome;
         int share = bills > 0 ? stackedMoneyValue / bills : 0;
-        var wait = new WaitSeconds(0f);
+        var wait = collectWait;
         while (true)
         {
             if (!IsCashAvaialble)

@@ -20,6 +20,20 @@ public class StackLayoutHandler : StackLayout_Grid3D
         return cell;
     }
 
+    /// <summary>Takes the next cell for <paramref name="obj"/> like <see cref="AddToStack"/>, returning only where
+    /// that cell lies: nothing is made for a pile that grows every frame.</summary>
+    public CellData PlaceOnStack(SceneObject obj)
+    {
+        ArgumentNullException.ThrowIfNull(obj);
+        var cell = CellAt(currentIndex);
+        stackObjects.Add(obj);
+        currentIndex++;
+        return cell;
+    }
+
+    /// <summary>Where cell <paramref name="index"/> lies now, by this layout's rule.</summary>
+    public CellData CellOf(int index) => CellAt(index);
+
     public void RemoveFromStack(SceneObject obj, bool updateAllGrid)
     {
         int i = stackObjects.IndexOf(obj);

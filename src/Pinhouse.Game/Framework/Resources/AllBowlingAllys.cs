@@ -7,6 +7,9 @@ public class AllBowlingAllys : RegistryResource<AllBowlingAllys, SortedDictionar
 {
     private static readonly List<BowlingAlleyHandler> m_AllBowlingAlleys = new();
     private static readonly List<BowlingAlleyHandler> candidates = new();
+    // The sections in ascending order, as lists: walking a sorted dictionary makes an enumerator stack each time.
+    private static readonly List<List<BowlingAlleyHandler>> sectionsInOrder = new();
+    private static SortedDictionary<int, List<BowlingAlleyHandler>>? orderedFrom;
 
     private static void ResetClassState() => m_AllBowlingAlleys.Clear();
 
@@ -28,6 +31,7 @@ public class AllBowlingAllys : RegistryResource<AllBowlingAllys, SortedDictionar
         {
             list = new List<BowlingAlleyHandler>();
             sections.Add(sectionIndex, list);
+            orderedFrom = null;
         }
         list.Add(alley);
         if (!m_AllBowlingAlleys.Contains(alley)) m_AllBowlingAlleys.Add(alley);
@@ -45,13 +49,27 @@ public class AllBowlingAllys : RegistryResource<AllBowlingAllys, SortedDictionar
     /// are occupied or dirty.</summary>
     public static BowlingAlleyHandler? GetAvailableBowlingAlley()
     {
-        foreach (var section in Value)
+        var sections = SectionsInOrder();
+        for (int s = 0; s < sections.Count; s++)
         {
-            var list = section.Value;
+            var list = sections[s];
             for (int i = 0; i < list.Count; i++)
                 if (list[i] && list[i].IsAvailable) return list[i];
         }
         return null;
+    }
+
+    // Rebuilt only when the registry changed its number of sections or was replaced.
+    private static List<List<BowlingAlleyHandler>> SectionsInOrder()
+    {
+        var value = Value;
+        if (!ReferenceEquals(orderedFrom, value) || sectionsInOrder.Count != value.Count)
+        {
+            sectionsInOrder.Clear();
+            foreach (var section in value) sectionsInOrder.Add(section.Value);
+            orderedFrom = value;
+        }
+        return sectionsInOrder;
     }
 
     /// <summary>Whether some registered alley is neither occupied nor dirty.</summary>

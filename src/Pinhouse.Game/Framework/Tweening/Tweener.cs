@@ -6,9 +6,10 @@ namespace Pinhouse.Framework;
 /// stop one. Tweens stop with the runner's object; a stopped tween reports no end.</summary>
 public class Tweener : Component
 {
-    private readonly Dictionary<int, Routine> tweenPool = new();
+    private readonly Dictionary<int, TweenRun> tweenPool = new();
+    // Runs that ended or were stopped, with their routine handles, for the next tweens.
+    private readonly Stack<TweenRun> freeRuns = new();
     private int currentTweenIndex;
-    private WaitPhysicsStep? waitForFixedUpdate;
 
     /// <summary>Starts <paramref name="tweenerType"/>; its first step runs inside this call. Returns its index.</summary>
     public virtual int StartTween(ITweenerType tweenerType)
@@ -20,8 +21,11 @@ public class Tweener : Component
         currentTweenIndex++;
         int index = currentTweenIndex;
         tweenerType.TweenIndex = index;
-        var routine = StartRoutine(Run(tweenerType, index, tweenerType.UsePhysicsLoop));
-        if (!routine.IsDone) tweenPool[index] = routine;
+        var run = freeRuns.Count > 0 ? freeRuns.Pop() : new TweenRun(this);
+        run.Arm(tweenerType, index, tweenerType.UsePhysicsLoop);
+        tweenPool[index] = run;
+        run.handle = StartRoutine(run, run.handle);
+        if (run.handle.IsDone && tweenPool.Remove(index)) freeRuns.Push(run);
         return index;
     }
 
@@ -37,8 +41,10 @@ public class Tweener : Component
     /// <summary>Stops the running tween with <paramref name="index"/> without its end step; other indexes are ignored.</summary>
     public virtual void StopTween(int index)
     {
-        if (!tweenPool.Remove(index, out var routine)) return;
-        StopRoutine(routine);
+        if (!tweenPool.Remove(index, out var run)) return;
+        StopRoutine(run.handle);
+        run.Release();
+        freeRuns.Push(run);
     }
 
     /// <summary>Stops each of the tweens.</summary>
@@ -51,36 +57,80 @@ public class Tweener : Component
     protected virtual void RemoveLoop(int index) => tweenPool.Remove(index);
 
     /// <summary>True while the tween with <paramref name="index"/> runs on this runner.</summary>
-    public bool IsRunning(int index) => tweenPool.TryGetValue(index, out var r) && !r.IsDone;
+    public bool IsRunning(int index) => tweenPool.TryGetValue(index, out var r) && r.handle is { IsDone: false };
 
     protected override void OnDisable()
     {
         // The object going inactive stops every tween; forget their handles with them.
-        if (!SceneObject.ActiveInHierarchy) tweenPool.Clear();
+        if (!SceneObject.ActiveInHierarchy)
+        {
+            foreach (var run in tweenPool.Values) { run.Release(); freeRuns.Push(run); }
+            tweenPool.Clear();
+        }
     }
 
-    private IEnumerator Run(ITweenerType tween, int index, bool physics)
+    private void Ended(TweenRun run)
     {
-        tween.TweenStartEvent?.Invoke(tween);
-        tween.OnTweenStrat();
-        if (physics) waitForFixedUpdate ??= WaitPhysicsStep.Instance;
-        float t, passed = 0f;
-        while (true)
+        RemoveLoop(run.index);
+        var tween = run.tween!;
+        tween.TweenEndEvent?.Invoke(tween);
+        tween.OnTweenEnd();
+        run.Release();
+        freeRuns.Push(run);
+    }
+
+    // One tween's steps as a routine body that is armed again for the next tween instead of made anew.
+    private sealed class TweenRun(Tweener owner) : IEnumerator
+    {
+        public ITweenerType? tween;
+        public int index;
+        public Routine? handle;
+        private bool physics, started;
+        private float t, passed;
+
+        public object? Current { get; private set; }
+
+        public void Arm(ITweenerType tween, int index, bool physics)
         {
-            float duration = tween.Duration;
+            this.tween = tween;
+            this.index = index;
+            this.physics = physics;
+            started = false;
+            t = passed = 0f;
+            Current = null;
+        }
+
+        public void Release()
+        {
+            tween = null;
+            Current = null;
+        }
+
+        public bool MoveNext()
+        {
+            var tw = tween;
+            if (tw == null) return false;
+            if (!started)
+            {
+                started = true;
+                tw.TweenStartEvent?.Invoke(tw);
+                tw.OnTweenStrat();
+            }
+            else if (t >= 1f)
+            {
+                owner.Ended(this);
+                return false;
+            }
+            float duration = tw.Duration;
             // A zero-length tween goes straight to its end value.
             t = duration > 0f ? passed / duration : 1f;
             passed = Math.Clamp(passed + (physics ? Time.FixedDeltaTime : Time.DeltaTime), 0f, Math.Max(duration, 0f));
-            tween.TweenLoopEvent?.Invoke(passed, t);
-            tween.OnTweenLoop(passed, t);
-            yield return physics ? waitForFixedUpdate : null;
-            if (t >= 1f)
-            {
-                RemoveLoop(index);
-                tween.TweenEndEvent?.Invoke(tween);
-                tween.OnTweenEnd();
-                yield break;
-            }
+            tw.TweenLoopEvent?.Invoke(passed, t);
+            tw.OnTweenLoop(passed, t);
+            Current = physics ? WaitPhysicsStep.Instance : null;
+            return true;
         }
+
+        public void Reset() => throw new NotSupportedException();
     }
 }

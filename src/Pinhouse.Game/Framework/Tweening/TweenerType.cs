@@ -1,7 +1,7 @@
 namespace Pinhouse.Framework;
 
 /// <summary>Base of the typed tweens: holds the values in a <see cref="TweenValueHelper{T}"/>, which the tween lets
-/// go of when it ends (a finished tween cannot be started again).</summary>
+/// go of when it ends; giving it values again lets it play once more.</summary>
 public abstract class TweenerType<T> : ITweenerType
 {
     private TweenValueHelper<T>? helper;

@@ -18,11 +18,13 @@ public abstract class Customer_Regular_State : CustomerState
     public override void CheckForPlayingAnimation() => PlayBasicAnimations();
 
     private Routine? loop;
+    // The handle of the last entry, carried over to the next: a customer's life makes no new handles.
+    private Routine? lastLoop;
 
     public override void OnEnter()
     {
         base.OnEnter();
-        loop = StartRoutine(StateLoop());
+        loop = lastLoop = StartRoutine(StateLoop(), lastLoop);
     }
 
     /// <summary>Stops the state's frame routine: a state the customer has left must not act for it any more (a

@@ -26,6 +26,10 @@ public class ReceptionCheckInHandler : Component
     private int tweenIndex = -1;
     private Action<float>? setFill;
     private Action? afterFill;
+    // The fill's tween and its values, kept for the desk's life and armed again for each check-in.
+    private Tweener_Float? fillTween;
+    private TweenValueHelper<float>? fillValues;
+    private Curve? linearFill;
     private Action<float, Action>? onCheckingIn;
     private Action? onStop;
     private Action? onOpened;
@@ -92,7 +96,22 @@ public class ReceptionCheckInHandler : Component
             AfterFill();
             return;
         }
-        tweener = new Tweener_Float(new TweenValueHelper<float>(from, 1f, duration, false, curve, setFill, afterFill));
+        if (fillValues == null)
+        {
+            fillValues = new TweenValueHelper<float>(from, 1f, duration, false, curve, setFill, afterFill);
+            fillTween = new Tweener_Float(fillValues);
+        }
+        else
+        {
+            fillValues.from = from;
+            fillValues.to = 1f;
+            fillValues.time = duration;
+            fillValues.currentTime = fillValues.t = 0f;
+            fillValues.curve = curve ?? (linearFill ??= Curve.Linear(0f, 0f, 1f, 1f));
+            fillTween!.valueHelper = fillValues;
+            fillTween.TweenIndex = -1;
+        }
+        tweener = fillTween;
         tweenIndex = handler!.StartTween(tweener);
     }
 

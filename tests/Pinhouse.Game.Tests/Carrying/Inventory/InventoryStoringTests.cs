@@ -2,6 +2,7 @@ using Pinhouse.Carrying;
 using Pinhouse.Platform.Core;
 using Pinhouse.Platform.Hosting;
 using Pinhouse.Platform.Preferences;
+using Pinhouse.Game.Tests.Stations.Unlockers;
 using Quendal.Inventory;
 using QInventory = Quendal.Inventory.Inventory;
 
@@ -31,8 +32,57 @@ public sealed class InventoryStoringTests : InventoryTest
         inventory.Add("steel", 2);
         inventory.Add("cash", 15);
         inventory.Remove("steel", 2);
+        GameTestFrames.Run(1);
 
         Assert.Equal("{\"steel\":0,\"cash\":15}", Prefs.GetString("Loader"));
+    }
+
+    [Fact]
+    public void Changes_are_written_once_at_the_end_of_their_frame_and_only_when_the_text_differs()
+    {
+        var inventory = Stored(saveOnChanges: true);
+        GameTestFrames.Run(1);
+        Prefs.DeleteKey("Loader");
+
+        inventory.Add("cash", 1);
+        inventory.Add("cash", 2);
+        Assert.False(Prefs.HasKey("Loader"));         // not yet: the frame is not over
+        GameTestFrames.Run(1);
+        Assert.Equal("{\"cash\":3}", Prefs.GetString("Loader"));
+
+        // A change that comes back within the frame leaves the stored text as it was; a foreign write shows it.
+        Prefs.SetString("Loader", "untouched");
+        inventory.Add("cash", 4);
+        inventory.Remove("cash", 4);
+        GameTestFrames.Run(1);
+        Assert.Equal("untouched", Prefs.GetString("Loader"));
+
+        inventory.Add("cash", 1);
+        GameTestFrames.Run(1);
+        Assert.Equal("{\"cash\":4}", Prefs.GetString("Loader"));
+    }
+
+    [Theory]
+    [InlineData("pause")]
+    [InlineData("quit")]
+    [InlineData("disable")]
+    [InlineData("destroy")]
+    public void A_change_not_yet_written_is_saved_by_pause_quit_disable_or_destroy(string how)
+    {
+        var inventory = Stored(saveOnChanges: true);
+        GameTestFrames.Run(1);
+        inventory.Add("steel", 5);
+        Assert.NotEqual("{\"steel\":5}", Prefs.GetString("Loader", ""));
+
+        switch (how)
+        {
+            case "pause": Engine.Pause(true); break;
+            case "quit": Engine.Quit(); break;
+            case "disable": inventory.SceneObject.SetActive(false); break;
+            default: EngineObject.DestroyImmediate(inventory.SceneObject); break;
+        }
+
+        Assert.Equal("{\"steel\":5}", Prefs.GetString("Loader"));
     }
 
     [Fact]

@@ -232,4 +232,29 @@ public class MoneyPileTests : GameTest
         Assert.Equal([3], f.Paid);
         Assert.Equal(2, f.Bills);
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Payments_flying_onto_a_pile_after_the_first_allocate_nothing(bool flights)
+    {
+        var f = new MoneyPileFixture(new Vector2(4, 4), new Vector2(0, 0), flights, stackPause: Step);
+        void Cycle()
+        {
+            f.Pile.StackMoney(f.Desk.Transform, 10); // 3 bills, one a frame
+            f.Pile.StackMoney(f.Desk.Transform, 7);  // 2 more at the same time
+            Run(8);
+        }
+        // The first cycles fill the pools of bills and flights and grow the lists to their size.
+        for (int i = 0; i < 3; i++) { Cycle(); f.Enter(); Run(12); f.Leave(); Run(4); }
+        Assert.Equal(51, f.Held);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Cycle();
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(5, f.Bills);
+        Assert.Equal(17, f.Pile.StackedMoneyValue);
+        Assert.Equal(0, allocated);
+    }
 }

@@ -206,4 +206,42 @@ public class TweenerTests : FrameworkTest
         public bool Equals(float a, float b) => MathF.Abs(a - b) < 1e-5f;
         public int GetHashCode(float f) => 0;
     }
+
+    [Fact]
+    public void A_tween_given_its_values_again_replays_from_the_start_and_reuse_allocates_nothing()
+    {
+        var runner = NewRunner();
+        float last = -1f;
+        int completes = 0;
+        var values = new TweenValueHelper<float>(0f, 4f, 0.5f, false, null, v => last = v, () => completes++);
+        var tween = new Tweener_Float(values);
+        void Play(float from)
+        {
+            values.from = from;
+            values.currentTime = values.t = 0f;
+            tween.valueHelper = values;
+            runner.StartTween(tween);
+            Frames(4, 0.25);
+        }
+
+        Play(0f);
+        Assert.Equal((4f, 1), (last, completes));
+        Play(2f);                             // the second run starts from its own start, not where the first ended
+        Assert.Equal((4f, 2), (last, completes));
+
+        // Stopped halfway and replayed: the stopped run is taken back as well.
+        values.currentTime = values.t = 0f;
+        tween.valueHelper = values;
+        int index = runner.StartTween(tween);
+        Frames(1, 0.25);
+        runner.StopTween(index);
+        Assert.False(runner.IsRunning(index));
+        Play(0f);
+        Assert.Equal(3, completes);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 20; i++) Play(0f);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(23, completes);
+    }
 }
