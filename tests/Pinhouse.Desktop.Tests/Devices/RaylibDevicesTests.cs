@@ -32,14 +32,15 @@ public sealed class RaylibDevicesTests : EngineTest
         device.SetPitch(loop, 1.2f);
         device.SetPan(loop, -0.5f);
 
-        // The sound card plays in its own time: wait, frame by frame, on the device to report the one-shots over and
-        // let go, only the loop left.
+        // The sound card plays in its own time: step frames until the device reports the one-shots over and let go,
+        // only the loop left. Each step yields the core to the sound card's thread; a busier machine only makes
+        // each step slower, so the bound on steps never comes sooner than the sounds' own end.
         int frames = 0;
         while (device.PlayingCount > 1 || Array.Exists(shots, v => device.IsPlaying(v)))
         {
-            Assert.True(++frames < 30_000, "the one-shots never ended");
+            Assert.True(++frames < 5_000_000, "the one-shots never ended");
             Engine.Frame(0.02);
-            Thread.Sleep(1); // hand the sound card its time; the loop ends on what the device says, not on a clock
+            Thread.Yield();
         }
         Assert.All(shots, v => Assert.False(device.IsPlaying(v)));
         Assert.True(device.IsPlaying(loop));
