@@ -186,27 +186,12 @@ public sealed class AutoplayFlowTests : IDisposable
     {
         // What customers would have paid lies on the desk's pile (a fresh venue has a few bills only).
         if (!Directory.Exists(dataDir)) SeededSave.CashOnTheDesk(dataDir, CashOnTheDesk);
-        var host = GameHost.Start(new GameHostOptions
-        {
-            DataDirectory = dataDir,
-            Seed = 5,
-            GameAssemblies = [typeof(GameStatus).Assembly],
-            RethrowExceptions = true,
-            InstallDevices = () => InputState.Device = device,
-        });
-        Assert.True(host.RunUntil(() => SceneManager.ActiveScene.Name == "Venue", 10 * Second), "the venue never loaded");
+        var host = RealVenue.Start(dataDir, seed: 5, device);
         NoCustomers.InTheVenue();
         return host;
     }
 
-    private static void TapStart(GameHost host)
-    {
-        var centre = new Vector2(640, 360);
-        InputState.Scripted.SetPointer(centre, true);
-        host.Step();
-        InputState.Scripted.SetPointer(centre, false);
-        host.RunFrames(3);
-    }
+    private static void TapStart(GameHost host) => RealVenue.TapStart(host);
 
     private static Unlocker_Resource Pad(string name)
     {

@@ -25,21 +25,9 @@ public sealed class CarryingFlowTests : IDisposable
     private GameHost StartVenue(int cashOnTheDesk = -1)
     {
         if (cashOnTheDesk >= 0) SeededSave.CashOnTheDesk(dataDir, cashOnTheDesk);
-        var host = GameHost.Start(new GameHostOptions
-        {
-            DataDirectory = dataDir,
-            Seed = 11,
-            GameAssemblies = [typeof(GameResourceManager).Assembly],
-            RethrowExceptions = true,
-        });
-        Assert.True(host.RunUntil(() => SceneManager.ActiveScene.Name == "Venue", 60 * 10), "the venue never loaded");
+        var host = RealVenue.Start(dataDir, seed: 11);
         NoCustomers.InTheVenue();
-        // Tap past the start screen, as a person does.
-        var centre = new System.Numerics.Vector2(640, 360);
-        InputState.Scripted.SetPointer(centre, true);
-        host.Step();
-        InputState.Scripted.SetPointer(centre, false);
-        host.RunFrames(3);
+        RealVenue.TapStart(host);
         return host;
     }
 

@@ -88,26 +88,11 @@ public sealed class CleaningFlowTests : IDisposable
 
     private GameHost Start(IInputDevice device)
     {
-        var host = GameHost.Start(new GameHostOptions
-        {
-            DataDirectory = dataDir,
-            Seed = 5,
-            GameAssemblies = [typeof(GameStatus).Assembly],
-            RethrowExceptions = true,
-            InstallDevices = () => InputState.Device = device,
-        });
-        Assert.True(host.RunUntil(() => SceneManager.ActiveScene.Name == "Venue", 10 * Second), "the venue never loaded");
+        var host = RealVenue.Start(dataDir, seed: 5, device);
         return host;
     }
 
-    private static void TapStart(GameHost host)
-    {
-        var centre = new Vector2(640, 360);
-        InputState.Scripted.SetPointer(centre, true);
-        host.Step();
-        InputState.Scripted.SetPointer(centre, false);
-        host.RunFrames(3);
-    }
+    private static void TapStart(GameHost host) => RealVenue.TapStart(host);
 
     private static BowlingAlleyHandler Alley(string name) =>
         EngineObject.FindObjectsOfType<BowlingAlleyHandler>().Single(a => a.Name == name);

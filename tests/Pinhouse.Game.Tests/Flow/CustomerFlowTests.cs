@@ -22,19 +22,8 @@ public sealed class CustomerFlowTests : IDisposable
 
     private GameHost StartVenue()
     {
-        var host = GameHost.Start(new GameHostOptions
-        {
-            DataDirectory = dataDir,
-            Seed = 5,
-            GameAssemblies = [typeof(GameResourceManager).Assembly],
-            RethrowExceptions = true,
-        });
-        Assert.True(host.RunUntil(() => SceneManager.ActiveScene.Name == "Venue", 60 * 10), "the venue never loaded");
-        var centre = new System.Numerics.Vector2(640, 360);
-        InputState.Scripted.SetPointer(centre, true);
-        host.Step();
-        InputState.Scripted.SetPointer(centre, false);
-        host.RunFrames(3);
+        var host = RealVenue.Start(dataDir, seed: 5);
+        RealVenue.TapStart(host);
         return host;
     }
 

@@ -208,15 +208,7 @@ public sealed class CustomersLoopFlowTests : IDisposable
 
     private GameHost Start(IInputDevice device)
     {
-        var host = GameHost.Start(new GameHostOptions
-        {
-            DataDirectory = dataDir,
-            Seed = 5,
-            GameAssemblies = [typeof(GameStatus).Assembly],
-            RethrowExceptions = true,
-            InstallDevices = () => InputState.Device = device,
-        });
-        Assert.True(host.RunUntil(() => SceneManager.ActiveScene.Name == "Venue", 10 * Second), "the venue never loaded");
+        var host = RealVenue.Start(dataDir, seed: 5, device);
         return host;
     }
 

@@ -163,15 +163,8 @@ public sealed class UnlockFlowTests : IDisposable
     {
         visits.Clear();
         closest.Clear();
-        var started = GameHost.Start(new GameHostOptions
-        {
-            DataDirectory = dataDir,
-            Seed = 5,
-            GameAssemblies = [typeof(GameResourceManager).Assembly],
-            RethrowExceptions = true,
-        });
+        var started = RealVenue.Start(dataDir, seed: 5);
         host = started;
-        Assert.True(started.RunUntil(() => SceneManager.ActiveScene.Name == "Venue", 10 * Second), "the venue never loaded");
         NoCustomers.InTheVenue();
         // Tap past the start screen, as a person does.
         var centre = new Vector2(640, 360);
