@@ -169,6 +169,23 @@ public sealed class PreferenceStore : IDisposable, IDesignEventLog
         Set(key, PreferenceValue.OfString(value));
     }
 
+    /// <summary>Stores a string given as UTF-8 bytes, replacing whatever the key held; a key written this way again
+    /// refills the same buffer, so a text that changes every frame makes no string until it is read.
+    /// Bytes that are not valid UTF-8 are refused.</summary>
+    public void SetUtf8String(string key, ReadOnlySpan<byte> utf8)
+    {
+        if (!System.Text.Unicode.Utf8.IsValid(utf8)) throw new ArgumentException("The text is not valid UTF-8.", nameof(utf8));
+        ArgumentNullException.ThrowIfNull(key);
+        ThrowIfDisposed();
+        if (values.TryGetValue(key, out var v) && v.Utf8 is { } kept)
+        {
+            kept.Set(utf8);
+            dirtyKeys.Add(key);
+            return;
+        }
+        Set(key, PreferenceValue.OfUtf8(new Utf8Text(utf8)));
+    }
+
     /// <summary>Removes <paramref name="key"/>; an absent key is left alone.</summary>
     public void DeleteKey(string key)
     {

@@ -36,6 +36,9 @@ public static class Prefs
     /// <summary>Stores a string under <paramref name="key"/>.</summary>
     public static void SetString(string key, string value) => Store.SetString(key, value);
 
+    /// <summary>Stores a string given as valid UTF-8 bytes; writing the key so again makes no new string.</summary>
+    public static void SetUtf8String(string key, ReadOnlySpan<byte> utf8) => Store.SetUtf8String(key, utf8);
+
     /// <summary>True when <paramref name="key"/> holds a value.</summary>
     public static bool HasKey(string key) => Store.HasKey(key);
 

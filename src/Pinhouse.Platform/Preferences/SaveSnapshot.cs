@@ -18,7 +18,12 @@ public sealed class SaveSnapshot
     public int Count => entries.Length;
 
     /// <summary>The values of <paramref name="store"/> as they are now, changes not yet committed included.</summary>
-    public static SaveSnapshot Take(PreferenceStore store) => new([.. store.Values]);
+    public static SaveSnapshot Take(PreferenceStore store)
+    {
+        var entries = new List<KeyValuePair<string, PreferenceValue>>();
+        foreach (var (key, value) in store.Values) entries.Add(new(key, value.Frozen()));
+        return new([.. entries]);
+    }
 
     /// <summary>Makes <paramref name="store"/> hold exactly these values (queued for its next commit).</summary>
     public void ApplyTo(PreferenceStore store)

@@ -44,6 +44,7 @@ internal sealed class SaveWriter : IDisposable
                         PreferenceKind.Int => raw.sqlite3_bind_int(upsert, 3, v.Int),
                         // SQLite turns NaN into NULL; NULL reads back as NaN.
                         PreferenceKind.Float => float.IsNaN(v.Float) ? raw.sqlite3_bind_null(upsert, 3) : raw.sqlite3_bind_double(upsert, 3, v.Float),
+                        _ when v.Utf8 is { } utf8 => raw.sqlite3_bind_text(upsert, 3, utf8.Bytes),
                         _ => BindText(upsert, 3, v.Text!),
                     });
                     Run(upsert);

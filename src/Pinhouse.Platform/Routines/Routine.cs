@@ -17,6 +17,7 @@ public sealed class Routine
     internal Routine? awaited;
     internal string? invokeName;
     internal bool listed;
+    internal int slot;
 
     internal Routine(Component owner) => Owner = owner;
 

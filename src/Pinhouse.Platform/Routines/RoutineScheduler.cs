@@ -28,10 +28,17 @@ internal static class RoutineScheduler
     public static Routine Start(Component owner, IEnumerator body, string? invokeName, Routine? reuse = null)
     {
         Routine r;
-        // A finished handle of the same owner that has left the active list may carry the new routine.
-        if (reuse != null && reuse.IsDone && !reuse.listed && ReferenceEquals(reuse.Owner, owner))
+        // A finished handle of the same owner may carry the new routine. One still in the active list (it ended in
+        // this pass) gives up its old place there, so that it is resumed once, from its new place at the end.
+        if (reuse != null && reuse.IsDone && ReferenceEquals(reuse.Owner, owner))
         {
             r = reuse;
+            if (r.listed)
+            {
+                active[r.slot] = null;
+                r.listed = false;
+                holes = true;
+            }
             r.IsDone = false;
             r.body = body;
             r.invokeName = invokeName;
@@ -45,6 +52,7 @@ internal static class RoutineScheduler
         }
         (owner.routines ??= new List<Routine>()).Add(r);
         if (count == active.Length) Array.Resize(ref active, active.Length * 2);
+        r.slot = count;
         active[count++] = r;
         r.listed = true;
         Step(r);
@@ -202,6 +210,7 @@ internal static class RoutineScheduler
             var r = active[i];
             if (r == null) continue;
             if (r.IsDone) { r.listed = false; continue; }
+            r.slot = w;
             active[w++] = r;
         }
         Array.Clear(active, w, count - w);

@@ -273,4 +273,56 @@ public sealed class PreferenceStoreTests : IDisposable
         Assert.True(File.Exists(store.FilePath));
         Assert.Empty(dir.Reports);
     }
+
+    [Fact]
+    public void A_text_given_as_utf8_bytes_reads_commits_and_reopens_as_that_string()
+    {
+        var store = dir.Open();
+        store.SetString("t", "old");
+        store.SetUtf8String("t", "{\"caf\u00e9\":1,\"\u20ac\":2}"u8);
+        Assert.Equal("{\"caf\u00e9\":1,\"\u20ac\":2}", store.GetString("t"));
+        store.Commit();
+        using var again = Reopen(store);
+        Assert.Equal("{\"caf\u00e9\":1,\"\u20ac\":2}", again.GetString("t"));
+
+        // A plain string written over it, then bytes again: each write replaces the last.
+        again.SetString("t", "plain");
+        Assert.Equal("plain", again.GetString("t"));
+        again.SetUtf8String("t", "{}"u8);
+        Assert.Equal("{}", again.GetString("t"));
+    }
+
+    [Fact]
+    public void Rewriting_a_utf8_text_makes_no_string_and_leaves_a_snapshot_taken_before_as_it_was()
+    {
+        using var store = dir.Open();
+        store.SetUtf8String("t", "{\"cash\":1}"u8);
+        var before = SaveSnapshot.Take(store);
+        // Warm up: the first commit prepares what every later one reuses; a longer text grows the buffer once.
+        store.SetUtf8String("t", "{\"cash\":22222}"u8);
+        store.Commit();
+
+        long allocated = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 100; i++)
+        {
+            store.SetUtf8String("t", i % 2 == 0 ? "{\"cash\":333}"u8 : "{\"cash\":4444}"u8);
+            store.Commit();
+        }
+        allocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal("{\"cash\":4444}", store.GetString("t"));
+        Assert.Equal([new("t", "string {\"cash\":1}")], before.Describe());
+    }
+
+    [Fact]
+    public void Bytes_that_are_not_utf8_are_refused_and_the_stored_text_stays()
+    {
+        using var store = dir.Open();
+        store.SetUtf8String("t", "ok"u8);
+        store.Commit();
+        Assert.Throws<ArgumentException>(() => store.SetUtf8String("t", [0x7b, 0xff, 0x7d]));
+        Assert.Equal("ok", store.GetString("t"));
+        Assert.Equal(0, store.PendingCount);
+    }
 }

@@ -211,4 +211,48 @@ public class RoutineTests : EngineTest
         Assert.Equal(3, steps);
         Assert.False(next.IsDone);
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_handle_ended_in_this_pass_carries_the_next_routine_and_it_runs_once_a_frame(bool endedBeforeTheRestart)
+    {
+        // The handle ends in the same pass as the routine that reuses it: earlier in the list (it ran out), or
+        // later (the restarting routine stops it first). Either way it is the same handle, resumed once a frame.
+        var h = NewHost();
+        var log = new List<string>();
+        Routine? target = null;
+        IEnumerator Short()
+        {
+            yield return null;
+            log.Add("ended");
+        }
+        IEnumerator Body()
+        {
+            while (true)
+            {
+                log.Add("b");
+                yield return null;
+            }
+        }
+        IEnumerator Restart()
+        {
+            yield return null;
+            h.StopRoutine(target);
+            log.Add(ReferenceEquals(h.StartRoutine(Body(), target), target) ? "same" : "new");
+        }
+        if (endedBeforeTheRestart)
+        {
+            target = h.StartRoutine(Short());
+            h.StartRoutine(Restart());
+        }
+        else
+        {
+            h.StartRoutine(Restart());
+            target = h.StartRoutine(Body());
+        }
+        log.Clear();
+        Frames(3);
+        Assert.Equal(endedBeforeTheRestart ? ["ended", "b", "same", "b", "b"] : ["b", "same", "b", "b"], log);
+    }
 }

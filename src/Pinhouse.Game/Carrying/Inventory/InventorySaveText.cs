@@ -20,6 +20,9 @@ internal sealed class InventorySaveText
     /// <summary>The text of the last <see cref="Render"/> or <see cref="Write"/>.</summary>
     public string Text => text ??= Encoding.UTF8.GetString(last, 0, Math.Max(lastLength, 0));
 
+    /// <summary>The UTF-8 bytes of the last <see cref="Render"/> or <see cref="Write"/>.</summary>
+    public ReadOnlySpan<byte> Bytes => last.AsSpan(0, Math.Max(lastLength, 0));
+
     /// <summary>The inventory as stored text, ids at 0 included.</summary>
     public string Write(Inventory inventory)
     {
@@ -28,7 +31,8 @@ internal sealed class InventorySaveText
     }
 
     /// <summary>Writes the inventory's text into the buffer; true if it differs from the last one written.
-    /// The string itself is made only when <see cref="Text"/> is asked for.</summary>
+    /// The string itself is made only when <see cref="Text"/> is asked for;
+    /// <see cref="Bytes"/> hands the text on without one.</summary>
     public bool Render(Inventory inventory)
     {
         WriteBytes(inventory);

@@ -62,9 +62,9 @@ public class InventoryStoringManager : Component
     {
         changed = false;
         if (m_inventory is null) return;
-        // The same text again is not stored again: no new string for a change that came back to where it was.
+        // The same text again is not stored again; a new one goes to the save as bytes, without a string a change.
         if (!saveText.Render(m_inventory) && Prefs.HasKey(inventoryPrefsKey)) return;
-        Prefs.SetString(inventoryPrefsKey, saveText.Text);
+        Prefs.SetUtf8String(inventoryPrefsKey, saveText.Bytes);
     }
 
     protected override void LateUpdate()

@@ -9,17 +9,11 @@ namespace Quendal.Extensions;
 /// dropped when the component's object becomes inactive or is destroyed.</summary>
 public static class DelayedCallExtensions
 {
-    // Keyed weakly, so a destroyed component takes its list with it.
-    private static ConditionalWeakTable<Component, List<(Action action, Routine routine)>> invokeDic = new();
-    private static ConditionalWeakTable<Component, List<(Action<object[]> action, Routine routine)>> invokeDic2 = new();
+    // Keyed weakly, so a destroyed component takes its calls with it. A call that has run or was stopped is kept
+    // and serves the component's next one, routine handle and all: a pooled object's calls make nothing new.
+    private static ConditionalWeakTable<Component, List<DelayedCall>> calls = new();
 
-    private static void ResetClassState() => Clear();
-
-    private static void Clear()
-    {
-        invokeDic = new();
-        invokeDic2 = new();
-    }
+    private static void ResetClassState() => calls = new();
 
     /// <summary>Runs <paramref name="action"/> once after <paramref name="delay"/> seconds of scaled time
     /// (0 or less: on the next frame).</summary>
@@ -27,14 +21,21 @@ public static class DelayedCallExtensions
     {
         Check(component, action);
         if (float.IsNaN(delay)) throw new ArgumentOutOfRangeException(nameof(delay), "A delay must be a number of seconds.");
-        Register(invokeDic, component, action, component.StartRoutine(AfterSeconds(action, delay)));
+        var call = Free(component);
+        call.action = action;
+        call.wait.Seconds = delay;
+        call.kind = DelayedCall.Kind.Seconds;
+        Start(component, call);
     }
 
     /// <summary>Runs <paramref name="action"/> once on the next frame.</summary>
     public static void Invoke(this Component component, Action action)
     {
         Check(component, action);
-        Register(invokeDic, component, action, component.StartRoutine(NextFrame(action)));
+        var call = Free(component);
+        call.action = action;
+        call.kind = DelayedCall.Kind.NextFrame;
+        Start(component, call);
     }
 
     /// <summary>Runs <paramref name="action"/> once, on the first later frame on which <paramref name="condition"/>
@@ -43,7 +44,11 @@ public static class DelayedCallExtensions
     {
         Check(component, action);
         ArgumentNullException.ThrowIfNull(condition);
-        Register(invokeDic, component, action, component.StartRoutine(WhenTrue(action, condition)));
+        var call = Free(component);
+        call.action = action;
+        (call.until ??= new WaitUntil(condition)).Condition = condition;
+        call.kind = DelayedCall.Kind.Condition;
+        Start(component, call);
     }
 
     /// <summary>Runs <paramref name="action"/> with <paramref name="args"/> once after <paramref name="delay"/>
@@ -53,7 +58,12 @@ public static class DelayedCallExtensions
         ArgumentNullException.ThrowIfNull(component);
         ArgumentNullException.ThrowIfNull(action);
         if (float.IsNaN(delay)) throw new ArgumentOutOfRangeException(nameof(delay), "A delay must be a number of seconds.");
-        Register(invokeDic2, component, action, component.StartRoutine(AfterSeconds(action, delay, args)));
+        var call = Free(component);
+        call.actionWithArgs = action;
+        call.args = args;
+        call.wait.Seconds = delay;
+        call.kind = DelayedCall.Kind.Seconds;
+        Start(component, call);
     }
 
     /// <summary>Stops every pending call of <paramref name="component"/> whose action has the same target and
@@ -61,12 +71,13 @@ public static class DelayedCallExtensions
     public static void CancelInvoke(this Component component, Action action)
     {
         if (component is null || action is null) return;
-        if (!invokeDic.TryGetValue(component, out var list)) return;
-        for (int i = list.Count - 1; i >= 0; i--)
+        if (!calls.TryGetValue(component, out var list)) return;
+        for (int i = 0; i < list.Count; i++)
         {
-            if (!SameCall(list[i].action, action)) continue;
-            component.StopRoutine(list[i].routine);
-            list.RemoveAt(i);
+            var call = list[i];
+            if (!call.IsPending || call.action is null || !SameCall(call.action, action)) continue;
+            component.StopRoutine(call.routine);
+            call.Forget();
         }
     }
 
@@ -74,15 +85,12 @@ public static class DelayedCallExtensions
     public static void CancelAllInvoke(this Component component)
     {
         if (component is null) return;
-        if (invokeDic.TryGetValue(component, out var list))
+        if (!calls.TryGetValue(component, out var list)) return;
+        for (int i = 0; i < list.Count; i++)
         {
-            foreach (var (_, routine) in list) component.StopRoutine(routine);
-            list.Clear();
-        }
-        if (invokeDic2.TryGetValue(component, out var list2))
-        {
-            foreach (var (_, routine) in list2) component.StopRoutine(routine);
-            list2.Clear();
+            if (!list[i].IsPending) continue;
+            component.StopRoutine(list[i].routine);
+            list[i].Forget();
         }
     }
 
@@ -94,37 +102,84 @@ public static class DelayedCallExtensions
         ArgumentNullException.ThrowIfNull(action);
     }
 
-    private static void Register<TAction>(ConditionalWeakTable<Component, List<(TAction, Routine)>> table, Component component, TAction action, Routine routine)
+    // A kept call of the component that is not pending, or a new one.
+    private static DelayedCall Free(Component component)
     {
-        if (routine.IsDone) return; // the object is inactive: nothing was scheduled
-        var list = table.GetOrCreateValue(component);
-        // Calls that have run or were stopped are of no further use; dropping them keeps a reused
-        // (pooled) component's list as short as its pending calls.
-        for (int i = list.Count - 1; i >= 0; i--) if (list[i].Item2.IsDone) list.RemoveAt(i);
-        list.Add((action, routine));
+        var list = calls.GetOrCreateValue(component);
+        for (int i = 0; i < list.Count; i++)
+        {
+            if (list[i].IsPending) continue;
+            list[i].Forget();
+            return list[i];
+        }
+        var call = new DelayedCall();
+        list.Add(call);
+        return call;
     }
 
-    private static IEnumerator AfterSeconds(Action action, float delay)
+    private static void Start(Component component, DelayedCall call)
     {
-        yield return new WaitSeconds(delay);
-        action();
+        call.Rewind();
+        call.routine = component.StartRoutine(call, call.routine);
+        // On an inactive object nothing was scheduled: the call is free again at once.
+        if (call.routine.IsDone) call.Forget();
     }
 
-    private static IEnumerator AfterSeconds(Action<object[]> action, float delay, object[] args)
+    /// <summary>One call's routine body: the wait, then the action. Rewound and refilled for every call it serves.</summary>
+    private sealed class DelayedCall : IEnumerator
     {
-        yield return new WaitSeconds(delay);
-        action(args);
-    }
+        public enum Kind : byte { NextFrame, Seconds, Condition }
 
-    private static IEnumerator NextFrame(Action action)
-    {
-        yield return null;
-        action();
-    }
+        public Action? action;
+        public Action<object[]>? actionWithArgs;
+        public object[]? args;
+        public Kind kind;
+        public readonly WaitSeconds wait = new(0f);
+        public WaitUntil? until;
+        public Routine? routine;
+        private int step;
 
-    private static IEnumerator WhenTrue(Action action, Func<bool> condition)
-    {
-        yield return new WaitUntil(condition);
-        action();
+        public bool IsPending => routine is { IsDone: false };
+
+        public object? Current { get; private set; }
+
+        public bool MoveNext()
+        {
+            if (step == 0)
+            {
+                step = 1;
+                Current = kind switch { Kind.Seconds => (object)wait, Kind.Condition => until, _ => null };
+                return true;
+            }
+            if (step != 1) return false;
+            step = 2;
+            Current = null;
+            var a = action;
+            var withArgs = actionWithArgs;
+            var given = args;
+            Forget();
+            if (a != null) a();
+            else withArgs?.Invoke(given!);
+            return false;
+        }
+
+        public void Rewind()
+        {
+            step = 0;
+            Current = null;
+        }
+
+        void IEnumerator.Reset() => Rewind();
+
+        // Lets go of what the last call held, so a kept call keeps nothing alive.
+        public void Forget()
+        {
+            action = null;
+            actionWithArgs = null;
+            args = null;
+            if (until != null) until.Condition = Never;
+        }
+
+        private static readonly Func<bool> Never = static () => false;
     }
 }

@@ -107,4 +107,57 @@ public class DelayedCallTests : FrameworkTest
         var h = NewHost();
         Assert.Throws<ArgumentOutOfRangeException>(() => h.Invoke(h.Count, float.NaN));
     }
+
+    [Fact]
+    public void A_call_that_ran_or_was_cancelled_serves_the_next_one_and_brings_nothing_of_its_own()
+    {
+        var h = NewHost();
+        int first = 0, second = 0, third = 0;
+        Action one = () => first++, two = () => second++;
+        h.Invoke(one, 0.5f);
+        h.CancelInvoke(one);
+        h.Invoke(two);                      // takes the cancelled call
+        h.Invoke(() => third++, () => true);
+        Frames(4, 0.25);
+        Assert.Equal((0, 1, 1), (first, second, third));
+
+        // Cancelling the old action again touches nothing: the kept calls have let go of it.
+        h.Invoke(two, 0.5f);
+        h.CancelInvoke(one);
+        Frames(4, 0.25);
+        Assert.Equal((0, 2, 1), (first, second, third));
+    }
+
+    [Fact]
+    public void Calls_made_again_and_again_allocate_nothing_once_warm()
+    {
+        // A call that schedules itself again from its own action, beside one scheduled from outside every frame.
+        var h = NewHost();
+        int again = 0;
+        Action count = h.Count;
+        Action repeat = null!;
+        repeat = () =>
+        {
+            again++;
+            h.Invoke(repeat, 0f);
+        };
+        h.Invoke(repeat);
+        for (int i = 0; i < 10; i++)
+        {
+            h.Invoke(count);
+            Engine.Frame(0.02);
+        }
+
+        long allocated = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 200; i++)
+        {
+            h.Invoke(count);
+            Engine.Frame(0.02);
+        }
+        allocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(210, h.calls);
+        Assert.Equal(210, again);
+    }
 }
