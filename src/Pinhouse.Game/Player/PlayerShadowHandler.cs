@@ -12,6 +12,8 @@ public class PlayerShadowHandler : Component
     public InputProvider? inputProvider;
 
     private Tweener_Vector3? tweener;
+    private Tweener_Vector3? tween;
+    private TweenValueHelper<Vector3>? values;
     private int tweenIndex = -1;
     private bool listening;
     private Action<bool>? onTouch;
@@ -55,7 +57,15 @@ public class PlayerShadowHandler : Component
             ApplyScale(size);
             return;
         }
-        tweener = new Tweener_Vector3(new TweenValueHelper<Vector3>(Transform.LocalScale, size, time, false, curve, applyScale, onTweenEnd));
+        // One tween for the shadow's life, given its values again for every change of size.
+        if (values == null)
+        {
+            values = new TweenValueHelper<Vector3>(Transform.LocalScale, size, time, false, curve, applyScale, onTweenEnd);
+            tween = new Tweener_Vector3(values);
+        }
+        else values.Replay(Transform.LocalScale, size, time, curve);
+        tween!.valueHelper = values;
+        tweener = tween;
         tweenIndex = handler!.StartTween(tweener);
     }
 

@@ -22,6 +22,8 @@ public class PlayerSpeedHandler : Component
     private bool isChangingSpeed;
     private bool isTouching;
     private Tweener_Float? tweener;
+    private Tweener_Float? ramp;
+    private TweenValueHelper<float>? rampValues;
     private int tweenIndex = -1;
     private bool listening;
 
@@ -130,7 +132,15 @@ public class PlayerSpeedHandler : Component
             OnRampValue(to);
             return;
         }
-        tweener = new Tweener_Float(new TweenValueHelper<float>(from, to, speedChangeTime, false, curve, onRampValue, onRampEnd));
+        // One ramp tween for the player's life, given its values again for every ramp.
+        if (rampValues == null)
+        {
+            rampValues = new TweenValueHelper<float>(from, to, speedChangeTime, false, curve, onRampValue, onRampEnd);
+            ramp = new Tweener_Float(rampValues);
+        }
+        else rampValues.Replay(from, to, speedChangeTime, curve);
+        ramp!.valueHelper = rampValues;
+        tweener = ramp;
         isChangingSpeed = true;
         tweenIndex = handler!.StartTween(tweener);
     }

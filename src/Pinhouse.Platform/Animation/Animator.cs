@@ -192,7 +192,7 @@ public sealed class Animator : Component
     /// <summary>Goes back to the default state at its start, with every parameter at its default.</summary>
     public void Restart()
     {
-        bound = null;
+        // The same controller keeps its lookups: an object handed out again from a pool binds nothing anew.
         if (!Bind()) return;
         for (int i = 0; i < bound!.parameters.Count; i++)
         {
@@ -351,7 +351,8 @@ public sealed class Animator : Component
 
     private bool Bind()
     {
-        if (ReferenceEquals(bound, controller) && bound != null) return true;
+        if (ReferenceEquals(bound, controller) && bound != null
+            && floats.Length == bound.parameters.Count && shortHashes.Length == bound.states.Count) return true;
         bound = controller;
         parameterByHash.Clear();
         stateByHash.Clear();

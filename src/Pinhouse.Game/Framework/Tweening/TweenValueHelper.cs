@@ -34,9 +34,26 @@ public sealed class TweenValueHelper<T>
         this.time = time;
         this.usePhysix = usePhysix;
         this.curve = curve ?? Curve.Linear(0f, 0f, 1f, 1f);
+        ownLine = curve == null;
         this.tweenAction = tweenAction;
         this.onCompleteAction = onCompleteAction;
     }
+
+    /// <summary>Gives the values again for one more play from the start: new end points, duration and curve (none:
+    /// the straight line), time and progress back at 0. The listeners stay.</summary>
+    public void Replay(T from, T to, float time, Curve? curve)
+    {
+        this.from = from;
+        this.to = to;
+        this.time = time;
+        currentTime = t = 0f;
+        if (curve != null) this.curve = curve;
+        else if (!ownLine) this.curve = Curve.Linear(0f, 0f, 1f, 1f);
+        ownLine = curve == null;
+    }
+
+    // Whether the curve is the straight line made here, which a replay without a curve may keep.
+    private bool ownLine;
 
     /// <summary>The curve's weight at progress <paramref name="progress"/>, kept within [0, 1] so a value never
     /// passes its end points.</summary>

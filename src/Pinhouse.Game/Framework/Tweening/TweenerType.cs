@@ -44,8 +44,10 @@ public abstract class TweenerType<T> : ITweenerType
     {
         var values = valueHelper;
         if (values == null) return;
+        int index = TweenIndex;
         values.onCompleteAction?.Invoke();
-        valueHelper = null;
+        // A tween started again from its own end keeps the values its new play was given.
+        if (TweenIndex == index) valueHelper = null;
     }
 
     /// <summary>The shared loop step of the typed tweens: records passed time and progress and returns the values,

@@ -244,4 +244,39 @@ public class TweenerTests : FrameworkTest
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.Equal(23, completes);
     }
+
+    [Fact]
+    public void A_tween_replayed_from_its_own_end_plays_its_new_values_from_their_start()
+    {
+        // The player's ramps and shadow replay one tween each: a replay must start from its own start, with its
+        // own curve, even when it is started by the end of the last play.
+        var runner = NewRunner();
+        var seen = new List<float>();
+        int ends = 0;
+        TweenValueHelper<float> values = null!;
+        Tweener_Float tween = null!;
+        values = new TweenValueHelper<float>(0f, 4f, 0.5f, false, null, seen.Add, () =>
+        {
+            if (++ends > 1) return;
+            values.Replay(10f, 20f, 0.5f, Curve.Linear(0f, 1f, 1f, 1f));   // a curve that is at the end at once
+            tween.valueHelper = values;
+            runner.StartTween(tween);
+        });
+        tween = new Tweener_Float(values);
+        runner.StartTween(tween);
+        Frames(8, 0.25);
+        int second = seen.FindIndex(v => v >= 10f);
+        Assert.Equal([0f, 2f, 4f], seen.GetRange(0, second).Distinct());
+        Assert.All(seen.GetRange(second, seen.Count - second), v => Assert.Equal(20f, v));
+        Assert.Equal(2, ends);
+        Assert.Null(tween.valueHelper);
+
+        // A replay without a curve goes back to the straight line, and from the new start.
+        values.Replay(1f, 3f, 0.5f, null);
+        tween.valueHelper = values;
+        seen.Clear();
+        runner.StartTween(tween);
+        Frames(4, 0.25);
+        Assert.Equal([1f, 2f, 3f], seen.Distinct(), new Near());
+    }
 }
