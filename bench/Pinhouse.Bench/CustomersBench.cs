@@ -12,8 +12,8 @@ namespace Pinhouse.Bench;
 /// <summary>The real venue after the start screen with the player walking to and fro, once with about 40 customers
 /// coming in, queueing at five staffed desks, checking in, walking to eight alleys, playing there and walking out
 /// again, and once with the spawner off. The alleys are stand-ins filed in the registry: a customer that takes one
-/// walks to it, stays 4 s and leaves, and the alley is clean again at once (the alleys' own game and cleaning are
-/// not part of this row).</summary>
+/// walks to it, stays 4 s and leaves through its bowling state's own way out, and the alley is clean again at once
+/// (the alleys' own game and cleaning are not part of this row).</summary>
 internal static class CustomersBench
 {
     private const int Alleys = 8;
@@ -36,14 +36,14 @@ internal static class CustomersBench
         host.RunFrames(30);
 
         var spawner = CustomerSpawner.Instance!;
-        Bowlers? bowlers = null;
+        BenchAlleys? bowlers = null;
         if (customers)
         {
             IsFirstCheckInDone.Value = true;
             var reception = ReceptionHandler.Instance!;
             reception.cashierQueues[0].hasReceptionistByDefault = true;
             for (int d = 0; d < ExtraDesks; d++) AddDesk(reception, d);
-            bowlers = new Bowlers();
+            bowlers = new SceneObject("Bench Alleys").AddComponent<BenchAlleys>();
             spawner.customerCheckInterval = 0.05f;
             spawner.customerSpawnDelayRange = new Vector2(0.05f, 0.15f);
         }
@@ -52,7 +52,6 @@ internal static class CustomersBench
         var walk = new Walk();
         void Frame()
         {
-            bowlers?.Step();
             walk.Step();
             host.Step();
         }
@@ -109,13 +108,25 @@ internal static class CustomersBench
         reception.cashierQueues.Add(queue);
     }
 
-    // The stand-in alleys and what their customers do there.
-    private sealed class Bowlers
+    // The stand-in alleys and what their customers do there. They act in the frame's routines, as the customers'
+    // own state routines do, so that a game's end is seen by the customer's bowling routine in the same frame.
+    private sealed class BenchAlleys : Component
     {
         private readonly BowlingAlleyHandler[] alleys = new BowlingAlleyHandler[Alleys];
         private readonly float[] arrivedAt = new float[Alleys];
 
-        public Bowlers()
+        protected override void Start() => StartRoutine(Run());
+
+        private System.Collections.IEnumerator Run()
+        {
+            while (true)
+            {
+                Step();
+                yield return null;
+            }
+        }
+
+        protected override void Awake()
         {
             for (int i = 0; i < Alleys; i++)
             {
@@ -133,6 +144,8 @@ internal static class CustomersBench
             for (int i = 0; i < Alleys; i++)
             {
                 var alley = alleys[i];
+                // Left by its last customer: clean again at once.
+                if (alley.IsDirty && !alley.IsOccupied) alley.IsDirty = false;
                 var c = alley.MyCustomer;
                 if (!alley.IsOccupied || c == null || c.CurrentState != c.bowlingState) continue;
                 if (arrivedAt[i] < 0f)
@@ -154,9 +167,9 @@ internal static class CustomersBench
                 }
                 if (now - arrivedAt[i] < PlaySeconds) continue;
                 arrivedAt[i] = -1f;
-                c.ChangeState(c.exitState!);
-                alley.UnOccupie();
-                alley.IsDirty = false;
+                // The game is over: the customer leaves the way one at an alley without furniture does, through
+                // its own state, which gives the alley up as it goes.
+                c.bowlingState!.ForceLeave = true;
             }
         }
     }

@@ -157,55 +157,60 @@ public class Customer_Regular_BowlingState : Customer_Regular_State
 
     protected override IEnumerator StateLoop()
     {
-        var customer = Customer_Regular!;
-        var endOfFrame = WaitEndOfFrame.Instance;
-        yield return optionsReady;
-        var alley = Alley;
-        var place = alley ? alley!.BowlingBallPlace : null;
-        var machine = alley ? alley!.BowlingMachine : null;
-        if (!place || !machine)
+        while (true)
         {
-            // An alley without its furniture cannot be played: the customer goes.
-            ForceLeave = true;
-            yield break;
+            var customer = Customer_Regular!;
+            var endOfFrame = WaitEndOfFrame.Instance;
+            yield return optionsReady;
+            var alley = Alley;
+            var place = alley ? alley!.BowlingBallPlace : null;
+            var machine = alley ? alley!.BowlingMachine : null;
+            if (!place || !machine)
+            {
+                // An alley without its furniture cannot be played: the customer goes.
+                ForceLeave = true;
+                yield return EntryDone;
+                continue;
+            }
+
+            WalkTo(customer, place!.GetBallPoint);
+            yield return reached;
+            customer.CanMove = false;
+            customer.IsMoving = false;
+            yield return endOfFrame;
+            Face(customer, place.GetBallPoint);
+            yield return endOfFrame;
+            customer.IsProcessing = true;
+            CrossFade(customer, pickHash);
+            yield return pickingBallfinished;
+
+            place.OnPickedBall();
+            ShowHeldBall(true);
+            customer.IsProcessing = false;
+            WalkTo(customer, machine!.BowlingPoint);
+            yield return reached;
+            customer.CanMove = false;
+            customer.IsMoving = false;
+            yield return endOfFrame;
+            Face(customer, machine.BowlingPoint);
+            yield return endOfFrame;
+            customer.IsProcessing = true;
+            CrossFade(customer, bowlingHash);
+            if (bowlingSFX_Throw) bowlingSFX_Throw!.PlayClip(Transform.Position);
+            while (!(HasBowlingAnimFinished && hasBowlingBallReachedEnd))
+            {
+                // A clip that ended without letting the ball go throws it now, or the game would never end.
+                if (HasBowlingAnimFinished && !HasBowlingBallThrown) OnThrowBowlingBall();
+                yield return null;
+            }
+
+            yield return waitTip;
+            customer.IsProcessing = false;
+            if (Alley) Alley!.LeaveTip();
+            yield return endOfFrame;
+            IsBowlingDone = true;
+            yield return EntryDone;
         }
-
-        WalkTo(customer, place!.GetBallPoint);
-        yield return reached;
-        customer.CanMove = false;
-        customer.IsMoving = false;
-        yield return endOfFrame;
-        Face(customer, place.GetBallPoint);
-        yield return endOfFrame;
-        customer.IsProcessing = true;
-        CrossFade(customer, pickHash);
-        yield return pickingBallfinished;
-
-        place.OnPickedBall();
-        ShowHeldBall(true);
-        customer.IsProcessing = false;
-        WalkTo(customer, machine!.BowlingPoint);
-        yield return reached;
-        customer.CanMove = false;
-        customer.IsMoving = false;
-        yield return endOfFrame;
-        Face(customer, machine.BowlingPoint);
-        yield return endOfFrame;
-        customer.IsProcessing = true;
-        CrossFade(customer, bowlingHash);
-        if (bowlingSFX_Throw) bowlingSFX_Throw!.PlayClip(Transform.Position);
-        while (!(HasBowlingAnimFinished && hasBowlingBallReachedEnd))
-        {
-            // A clip that ended without letting the ball go throws it now, or the game would never end.
-            if (HasBowlingAnimFinished && !HasBowlingBallThrown) OnThrowBowlingBall();
-            yield return null;
-        }
-
-        yield return waitTip;
-        customer.IsProcessing = false;
-        if (Alley) Alley!.LeaveTip();
-        yield return endOfFrame;
-        IsBowlingDone = true;
     }
 
     // Sets off; the routine then waits on reached. A missing point leaves the customer where it stands.

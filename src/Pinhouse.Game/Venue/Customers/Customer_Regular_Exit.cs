@@ -32,19 +32,24 @@ public class Customer_Regular_Exit : Customer_Regular_State
 
     protected override IEnumerator StateLoop()
     {
-        var customer = Customer_Regular!;
-        var points = CustomerEnterExitWorldPoint.Instance;
-        // A customer sent out because it could not walk, or with no exit in the venue, leaves where it stands.
-        if (customer.IsSentOut || !points)
+        while (true)
         {
+            var customer = Customer_Regular!;
+            var points = CustomerEnterExitWorldPoint.Instance;
+            // A customer sent out because it could not walk, or with no exit in the venue, leaves where it stands.
+            if (customer.IsSentOut || !points)
+            {
+                hasReachedToExitPoint = true;
+                yield return EntryDone;
+                continue;
+            }
+            customer.Destination = points!.GetExitPoint();
+            customer.CanMove = true;
+            customer.IsMoving = true;
+            yield return waitUntilReachedToExitPoint;
             hasReachedToExitPoint = true;
-            yield break;
+            yield return EntryDone;
         }
-        customer.Destination = points!.GetExitPoint();
-        customer.CanMove = true;
-        customer.IsMoving = true;
-        yield return waitUntilReachedToExitPoint;
-        hasReachedToExitPoint = true;
     }
 
     public override void OnUpdate()

@@ -68,58 +68,63 @@ public class Customer_Regular_CheckInState : Customer_Regular_State
 
     protected override IEnumerator StateLoop()
     {
-        var customer = Customer_Regular!;
-        var queue = myCashierQueue;
-        if (!queue)
+        while (true)
         {
-            // No reception in this venue: nothing to queue at, so the customer leaves.
-            customer.SendOut("it found no reception desk to queue at");
-            yield break;
-        }
-        var (place, index) = queue!.GetWaitingPosition(customer, out IsAtTopOfTheReceptionQueue);
-        placeIndex = index;
-        customer.Destination = place;
-        if (customer.IsSpawninigAtStart)
-        {
-            var pose = index < queue.poses.Count ? queue.poses[index] : null;
-            customer.PlaceAt(place, pose ? pose!.Rotation : customer.Transform.Rotation);
-        }
-        customer.CanMove = true;
-        customer.IsMoving = true;
-
-        while (!IsAtTopOfTheReceptionQueue)
-        {
-            if (ReachedPlace())
+            var customer = Customer_Regular!;
+            var queue = myCashierQueue;
+            if (!queue)
             {
-                if (customer.CanMove || customer.IsMoving)
+                // No reception in this venue: nothing to queue at, so the customer leaves.
+                customer.SendOut("it found no reception desk to queue at");
+                yield return EntryDone;
+                continue;
+            }
+            var (place, index) = queue!.GetWaitingPosition(customer, out IsAtTopOfTheReceptionQueue);
+            placeIndex = index;
+            customer.Destination = place;
+            if (customer.IsSpawninigAtStart)
+            {
+                var pose = index < queue.poses.Count ? queue.poses[index] : null;
+                customer.PlaceAt(place, pose ? pose!.Rotation : customer.Transform.Rotation);
+            }
+            customer.CanMove = true;
+            customer.IsMoving = true;
+
+            while (!IsAtTopOfTheReceptionQueue)
+            {
+                if (ReachedPlace())
                 {
-                    FaceReception(customer);
-                    customer.CanMove = false;
-                    customer.IsMoving = false;
+                    if (customer.CanMove || customer.IsMoving)
+                    {
+                        FaceReception(customer);
+                        customer.CanMove = false;
+                        customer.IsMoving = false;
+                    }
                 }
+                else
+                {
+                    customer.CanMove = true;
+                    customer.IsMoving = true;
+                }
+                yield return WaitEndOfFrame.Instance;
             }
-            else
-            {
-                customer.CanMove = true;
-                customer.IsMoving = true;
-            }
+
+            customer.CanMove = true;
+            customer.IsMoving = true;
+            yield return HasReachedTopOfTheLine;
+            customer.CanMove = false;
+            customer.IsMoving = false;
+
+            yield return CanBeCheckedIn;
+
+            queue.CheckingInFinishedEvent += onEnded;
+            queue.OnCustomerAtTopCheckingIn();
+            yield return waitUntilCheckInProgress;
+            queue.CheckingInFinishedEvent -= onEnded;
             yield return WaitEndOfFrame.Instance;
+            canEnter = true;
+            yield return EntryDone;
         }
-
-        customer.CanMove = true;
-        customer.IsMoving = true;
-        yield return HasReachedTopOfTheLine;
-        customer.CanMove = false;
-        customer.IsMoving = false;
-
-        yield return CanBeCheckedIn;
-
-        queue.CheckingInFinishedEvent += onEnded;
-        queue.OnCustomerAtTopCheckingIn();
-        yield return waitUntilCheckInProgress;
-        queue.CheckingInFinishedEvent -= onEnded;
-        yield return WaitEndOfFrame.Instance;
-        canEnter = true;
     }
 
     private void FaceReception(Customer_Regular customer)
