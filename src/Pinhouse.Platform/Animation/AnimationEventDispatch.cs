@@ -10,7 +10,9 @@ internal static class AnimationEventDispatch
 {
     private enum Kind { None, NoArgument, Float, Int, String, Object }
 
-    private static readonly Dictionary<(Type, string), (MethodInfo? method, Kind kind)> methods = new();
+    // With each method the type its one parameter takes, so that an event's object is checked without asking the
+    // method for its parameters (a new array each time) on every event.
+    private static readonly Dictionary<(Type, string), (MethodInfo? method, Kind kind, Type? parameter)> methods = new();
     private static readonly HashSet<(SceneObject, string)> reported = new();
     private static readonly object?[] noArgs = [];
     private static readonly object?[] oneArg = new object?[1];
@@ -64,22 +66,22 @@ internal static class AnimationEventDispatch
         {
             // An object method may still refuse this event's object.
             if (found.kind == Kind.Object && found.method != null && e.objectReferenceParameter != null
-                && !found.method.GetParameters()[0].ParameterType.IsInstanceOfType(e.objectReferenceParameter))
+                && !found.parameter!.IsInstanceOfType(e.objectReferenceParameter))
                 return (null, Kind.None);
-            return found;
+            return (found.method, found.kind);
         }
-        (MethodInfo?, Kind) result = (null, Kind.None);
+        (MethodInfo?, Kind, Type?) result = (null, Kind.None, null);
         foreach (var m in type.GetMethods(BindingFlags.Instance | BindingFlags.Public))
         {
             if (m.Name != name || m.IsGenericMethodDefinition) continue;
             var ps = m.GetParameters();
-            if (ps.Length == 0) { result = (m, Kind.NoArgument); break; }
+            if (ps.Length == 0) { result = (m, Kind.NoArgument, null); break; }
             if (ps.Length != 1) continue;
             var p = ps[0].ParameterType;
-            if (p == typeof(float)) { result = (m, Kind.Float); break; }
-            if (p == typeof(int)) { result = (m, Kind.Int); break; }
-            if (p == typeof(string)) { result = (m, Kind.String); break; }
-            if (typeof(EngineObject).IsAssignableFrom(p)) { result = (m, Kind.Object); break; }
+            if (p == typeof(float)) { result = (m, Kind.Float, p); break; }
+            if (p == typeof(int)) { result = (m, Kind.Int, p); break; }
+            if (p == typeof(string)) { result = (m, Kind.String, p); break; }
+            if (typeof(EngineObject).IsAssignableFrom(p)) { result = (m, Kind.Object, p); break; }
         }
         methods[(type, name)] = result;
         return Find(type, name, e);

@@ -245,6 +245,8 @@ public class MoneyStacker : Component
         if (!IsCashAvaialble || !IsActiveAndEnabled || PlayerInventory == null) return;
         isCollecting = true;
         cashAudio?.PlayClip(Transform.Position);
+        // One collection body serves every collection: one still under way gives way to the new one.
+        if (collectRoutine is { IsDone: false }) StopRoutine(collectRoutine);
         collectRoutine = lastCollect = StartRoutine(CollectAsync(), lastCollect);
     }
 
@@ -255,52 +257,92 @@ public class MoneyStacker : Component
         collectRoutine = null;
     }
 
+    // One collection's figures, kept between its bills. The money counts the bills still on their way too, so they
+    // share it.
+    private float collectStart;
+    private int collectRunning, collectFinal, collectShare;
+    private CollectionRun? collection;
+
+    // A collection as a routine body that is wound back for the next one instead of made anew.
     private IEnumerator CollectAsync()
     {
-        var grid = Grid;
-        float start = Time.TimeSinceStart;
-        int running = PlayerInventory?.GetItemAmount(CashKind) ?? 0;
-        int final = running + stackedMoneyValue;
-        // The money counts the bills still on their way too, so they share it.
-        int bills = grid.CurrentIndex + billsToCome;
-        int share = bills > 0 ? stackedMoneyValue / bills : 0;
-        var wait = collectWait;
-        while (true)
+        (collection ??= new CollectionRun(this)).Rewind();
+        return collection;
+    }
+
+    private void BeginCollection()
+    {
+        collectStart = Time.TimeSinceStart;
+        collectRunning = PlayerInventory?.GetItemAmount(CashKind) ?? 0;
+        collectFinal = collectRunning + stackedMoneyValue;
+        int bills = Grid.CurrentIndex + billsToCome;
+        collectShare = bills > 0 ? stackedMoneyValue / bills : 0;
+    }
+
+    // Sends the top bill to the player; false once the pile is empty (the collection is over).
+    private bool CollectNextBill()
+    {
+        if (!IsCashAvaialble)
         {
-            if (!IsCashAvaialble)
-            {
-                isCollecting = false;
-                collectRoutine = null;
-                AfterCollectEvent?.Invoke();
-                yield break;
-            }
-            float pause = BillMath.Pause(collectRateRange, collectRateCurve, Time.TimeSinceStart - start);
-            var top = grid.stackObjects[grid.stackObjects.Count - 1];
-            var position = top.Transform.Position;
-            var euler = top.Transform.EulerAngles;
-            var scale = top.Transform.LocalScale;
-            if (playCollectEffect && moneycollectParticle)
-                ParticlePool.Create(moneycollectParticle!, position, 1f, true, true, 0f).SetForward(top.Transform.Forward);
-            if (addToInventoryTr)
-                addToInventoryTr.Position = position + new Vector3(GameRandom.Range(-1.5f, 1.5f), 0f, GameRandom.Range(-1.5f, 1.5f));
-            top.SetActive(false);
-            grid.RemoveLastObject(false);
-
-            bool emptied = !IsCashAvaialble;
-            // The pile can run dry while a payment's bills are still on their way: then this bill is not the last,
-            // and the remainder waits for the bills still coming (their arrival restarts the collection).
-            int value = BillMath.BillValue(emptied && billsToCome == 0, share, final, running);
-            // Never more than the pile holds; and once no more bills are coming, the last one takes all that is left.
-            if (value > stackedMoneyValue) value = stackedMoneyValue;
-            if (emptied && billsToCome == 0) value = stackedMoneyValue;
-            running += value;
-            stackedMoneyValue -= value;
-
-            SendBillToPlayer(position, euler, scale, value);
-            if (showCollectedAmount && collectedAnimHandler) collectedAnimHandler.AddCashValue(value, emptied);
-            wait.Seconds = pause;
-            yield return wait;
+            isCollecting = false;
+            collectRoutine = null;
+            AfterCollectEvent?.Invoke();
+            return false;
         }
+        var grid = Grid;
+        float pause = BillMath.Pause(collectRateRange, collectRateCurve, Time.TimeSinceStart - collectStart);
+        var top = grid.stackObjects[grid.stackObjects.Count - 1];
+        var position = top.Transform.Position;
+        var euler = top.Transform.EulerAngles;
+        var scale = top.Transform.LocalScale;
+        if (playCollectEffect && moneycollectParticle)
+            ParticlePool.Create(moneycollectParticle!, position, 1f, true, true, 0f).SetForward(top.Transform.Forward);
+        if (addToInventoryTr)
+            addToInventoryTr.Position = position + new Vector3(GameRandom.Range(-1.5f, 1.5f), 0f, GameRandom.Range(-1.5f, 1.5f));
+        top.SetActive(false);
+        grid.RemoveLastObject(false);
+
+        bool emptied = !IsCashAvaialble;
+        // The pile can run dry while a payment's bills are still on their way: then this bill is not the last,
+        // and the remainder waits for the bills still coming (their arrival restarts the collection).
+        int value = BillMath.BillValue(emptied && billsToCome == 0, collectShare, collectFinal, collectRunning);
+        // Never more than the pile holds; and once no more bills are coming, the last one takes all that is left.
+        if (value > stackedMoneyValue) value = stackedMoneyValue;
+        if (emptied && billsToCome == 0) value = stackedMoneyValue;
+        collectRunning += value;
+        stackedMoneyValue -= value;
+
+        SendBillToPlayer(position, euler, scale, value);
+        if (showCollectedAmount && collectedAnimHandler) collectedAnimHandler.AddCashValue(value, emptied);
+        collectWait.Seconds = pause;
+        return true;
+    }
+
+    private sealed class CollectionRun(MoneyStacker owner) : IEnumerator
+    {
+        private bool begun;
+
+        public object? Current { get; private set; }
+
+        public void Rewind()
+        {
+            begun = false;
+            Current = null;
+        }
+
+        public bool MoveNext()
+        {
+            if (!begun)
+            {
+                begun = true;
+                owner.BeginCollection();
+            }
+            bool more = owner.CollectNextBill();
+            Current = more ? owner.collectWait : null;
+            return more;
+        }
+
+        void IEnumerator.Reset() => Rewind();
     }
 
     private void SendBillToPlayer(Vector3 position, Vector3 euler, Vector3 scale, int value)

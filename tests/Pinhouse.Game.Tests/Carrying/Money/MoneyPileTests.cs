@@ -257,4 +257,36 @@ public class MoneyPileTests : GameTest
         Assert.Equal(17, f.Pile.StackedMoneyValue);
         Assert.Equal(0, allocated);
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Collections_left_halfway_and_taken_up_again_pay_every_bill_and_allocate_nothing_once_warm(bool flights)
+    {
+        // Each collection runs on the pile's one kept body: one left halfway must not carry its figures into the next.
+        var f = new MoneyPileFixture(new Vector2(4, 4), new Vector2(0, 0), flights, stackPause: Step, collectPause: Step);
+        void Cycle()
+        {
+            f.Pile.StackMoney(f.Desk.Transform, 11); // 3 bills
+            Run(4);
+            f.Enter();
+            Run(1);
+            f.Leave();                               // halfway
+            Run(2);
+            f.Enter();
+            Run(6);
+            f.Leave();
+            Run(4);
+        }
+        for (int i = 0; i < 3; i++) Cycle();
+        Assert.Equal(33, f.Held);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Cycle();
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(44, f.Held);
+        Assert.Equal(0, f.Pile.StackedMoneyValue);
+        Assert.Equal(0, allocated);
+    }
 }
