@@ -1,4 +1,3 @@
-using System.Globalization;
 using Pinhouse.Framework;
 using Pinhouse.Platform.Animation;
 using Pinhouse.Platform.Ui;
@@ -46,8 +45,11 @@ public class InventoryUIItemDisplayer : InventoryUIItem
     // The counter's card holds five digits in its type; larger amounts are shortened as players expect (123.4K).
     private const int ShortenFrom = 100_000;
 
+    // Every amount the card shows in full, made once for all counters: the wallet changes with every bill.
+    private static readonly NumberTexts Amounts = new("", ShortenFrom, fillAhead: true);
+
     private void ShowValue(int value)
     {
-        if (valueText) valueText.text = value >= ShortenFrom ? MathUtil.GetAbbreviatedString(value) : value.ToString(CultureInfo.InvariantCulture);
+        if (valueText) valueText.text = value >= 0 && value < ShortenFrom ? Amounts.Of(value) : MathUtil.GetAbbreviatedString(value);
     }
 }

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Pinhouse.Framework;
 using Pinhouse.Platform.Animation;
 using Pinhouse.Platform.Rendering;
@@ -25,11 +24,14 @@ public class CollectedAnimObject : PooledBehaviour
         return copy;
     }
 
+    // The sums a pile pays out come again and again: each text is made once.
+    private static readonly NumberTexts Sums = new("+ ", 4096, fillAhead: false);
+
     /// <summary>Places the text, plays the clip and schedules the return to the pool after the clip's length.</summary>
     public void Show(Vector3 position, int amount)
     {
         Transform.Position = position;
-        if (text) text.text = "+ " + amount.ToString(CultureInfo.InvariantCulture);
+        if (text) text.text = Sums.Of(amount);
         float length = 0f;
         if (myAnimation && myAnimation.Play()) length = PlayingLength(myAnimation);
         finish ??= Finish;

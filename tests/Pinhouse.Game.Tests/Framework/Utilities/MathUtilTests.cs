@@ -21,6 +21,34 @@ public class MathUtilTests
     public void Amounts_are_shortened_by_cutting_never_rounding(int number, string text) =>
         Assert.Equal(text, MathUtil.GetAbbreviatedString(number));
 
+    [Fact]
+    public void A_shortened_text_is_made_once_for_every_amount_it_stands_for()
+    {
+        Assert.Same(MathUtil.GetAbbreviatedString(1_250), MathUtil.GetAbbreviatedString(1_299));
+        Assert.NotSame(MathUtil.GetAbbreviatedString(1_250), MathUtil.GetAbbreviatedString(1_300));
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 100; i++) MathUtil.GetAbbreviatedString(1_250 + i % 50);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Theory]
+    [InlineData("", 100, true)]
+    [InlineData("+ ", 100, false)]
+    public void Number_texts_are_made_once_and_numbers_outside_the_table_still_read_right(string prefix, int count, bool fillAhead)
+    {
+        var table = new NumberTexts(prefix, count, fillAhead);
+        foreach (int n in new[] { 0, 7, 99, 100, 12_345, -3 }) Assert.Equal(prefix + n.ToString(System.Globalization.CultureInfo.InvariantCulture), table.Of(n));
+        Assert.Same(table.Of(42), table.Of(42));
+        Assert.NotSame(table.Of(12_345), table.Of(12_345)); // outside: made each time
+
+        // Filled ahead, a number never asked for before costs nothing either.
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        string fresh = table.Of(63);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(prefix + "63", fresh);
+        Assert.Equal(fillAhead, allocated == 0);
+    }
+
     // Reference values computed separately from the published spring formula.
     [Theory]
     [InlineData(0f, 10f, 0f, 1f, float.MaxValue, 0.1f, 0.172634f, 3.275789f)]
