@@ -48,7 +48,7 @@ internal static class AutoplayBench
         public Measure.Result Result()
         {
             Array.Sort(samples, 0, count);
-            return new Measure.Result(samples[count / 2], samples[Math.Min(count - 1, (int)(count * 0.99))], bytes / (double)count);
+            return new Measure.Result(samples[count / 2], samples[Math.Min(count - 1, (int)(count * 0.99))], bytes / (double)count, bytes / (double)count);
         }
 
         public void Poll()

@@ -6,7 +6,7 @@ namespace Pinhouse.Bench;
 /// <summary>Times repeated runs of an action and reports median, 99th percentile and bytes allocated per run.</summary>
 internal static class Measure
 {
-    public readonly record struct Result(double MedianMicros, double P99Micros, double BytesPerRun);
+    public readonly record struct Result(double MedianMicros, double P99Micros, double BytesPerRun, double ThreadBytesPerRun);
 
     // The JIT recompiles hot methods on a background thread some time after they first run; the measured runs wait
     // until it has stopped, so that they time the steady state and its compilations do not land among them.
@@ -14,7 +14,8 @@ internal static class Measure
     private static readonly TimeSpan MaxWarmUp = TimeSpan.FromSeconds(20);
 
     /// <summary>Each sample times <paramref name="batch"/> runs back to back, so that actions shorter than
-    /// the clock's resolution still measure; results are per run. Bytes count every thread's allocations.
+    /// the clock's resolution still measure; results are per run. Bytes count every thread's allocations, and apart
+    /// those of the calling thread alone.
     /// <paramref name="afterWarmUp"/> runs just before the measured runs start.</summary>
     public static Result Run(Action action, int warmup, int runs, int batch = 1, Action? afterWarmUp = null)
     {
@@ -23,6 +24,7 @@ internal static class Measure
         afterWarmUp?.Invoke();
         var samples = new double[runs];
         long allocBefore = GC.GetTotalAllocatedBytes(precise: true);
+        long threadBefore = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < runs; i++)
         {
             long t0 = Stopwatch.GetTimestamp();
@@ -30,8 +32,9 @@ internal static class Measure
             samples[i] = Stopwatch.GetElapsedTime(t0).TotalMicroseconds / batch;
         }
         long alloc = GC.GetTotalAllocatedBytes(precise: true) - allocBefore;
+        long threadAlloc = GC.GetAllocatedBytesForCurrentThread() - threadBefore;
         Array.Sort(samples);
-        return new Result(samples[runs / 2], samples[Math.Min(runs - 1, (int)(runs * 0.99))], alloc / ((double)runs * batch));
+        return new Result(samples[runs / 2], samples[Math.Min(runs - 1, (int)(runs * 0.99))], alloc / ((double)runs * batch), threadAlloc / ((double)runs * batch));
     }
 
     /// <summary>Runs the action at least <paramref name="runs"/> times, then on until no method has been compiled

@@ -6,7 +6,9 @@ namespace Pinhouse.Platform.Navigation;
 /// same path again reuses its storage.</summary>
 public sealed class NavMeshPath
 {
-    private Vector3[] points = new Vector3[8];
+    // Room for the corners of a long walk from the start: an agent whose first paths were short does not grow it
+    // in the middle of play when it is sent across the floor.
+    private Vector3[] points = new Vector3[32];
     private int count;
 
     /// <summary>Whether the last computation reached its destination.</summary>

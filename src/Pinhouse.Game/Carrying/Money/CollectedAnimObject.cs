@@ -24,8 +24,8 @@ public class CollectedAnimObject : PooledBehaviour
         return copy;
     }
 
-    // The sums a pile pays out come again and again: each text is made once.
-    private static readonly NumberTexts Sums = new("+ ", 4096, fillAhead: false);
+    // The sums a pile pays out, each text made once for all of them.
+    private static readonly NumberTexts Sums = new("+ ", 4096, fillAhead: true);
 
     /// <summary>Places the text, plays the clip and schedules the return to the pool after the clip's length.</summary>
     public void Show(Vector3 position, int amount)
