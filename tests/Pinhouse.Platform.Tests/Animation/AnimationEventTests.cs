@@ -89,4 +89,31 @@ public class AnimationEventTests : EngineTest
         a.SetOverride("Walk", null);
         Assert.Same(controller.states[1].clip, a.ClipOf(controller.states[1]));
     }
+
+    public sealed class TouchCounter : Component
+    {
+        public int count;
+        public void Touched(SceneObject o) => count++;
+    }
+
+    [Fact]
+    public void Object_events_fired_again_and_again_allocate_nothing_once_warm()
+    {
+        // Footsteps are events of this kind: every walking character fires them all the time.
+        var controller = Controller();
+        var target = new SceneObject("Step");
+        controller.states[1].clip.events.Add(new AnimationEvent { time = 0.5f, function = "Touched", objectReferenceParameter = target });
+        var a = NewAnimator(controller, out _);
+        var counter = a.SceneObject.AddComponent<TouchCounter>();
+        a.SetBool("Moving", true);
+        a.Play("Walk");
+        for (int i = 0; i < 40; i++) a.Step(0.25f);
+
+        long allocated = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 40; i++) a.Step(0.25f);
+        allocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
+
+        Assert.Equal(20, counter.count);
+        Assert.Equal(0, allocated);
+    }
 }

@@ -172,6 +172,27 @@ public class AnimatorTests : EngineTest
         Assert.Equal(1f, a.GetFloat("MovementSpeed"));
     }
 
+    [Fact]
+    public void Starting_over_keeps_the_controllers_lookups_and_a_controller_put_in_its_place_is_bound_anew()
+    {
+        // Pooled characters start their animator over each time they are handed out.
+        var a = NewAnimator(Controller(), out _);
+        a.SetFloat("MovementSpeed", 3f);
+        a.Restart();
+        a.SetFloat("MovementSpeed", 3f);
+        long allocated = GC.GetAllocatedBytesForCurrentThread();
+        a.Restart();
+        allocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
+        Assert.Equal(0, allocated);
+        Assert.Equal(1f, a.GetFloat("MovementSpeed"));
+
+        var other = Controller();
+        other.parameters.Add(new AnimatorParameter { name = "Extra", type = AnimatorParameterType.Float, defaultFloat = 2f });
+        a.controller = other;
+        a.Restart();
+        Assert.Equal(2f, a.GetFloat("Extra"));
+    }
+
     [Theory]
     [InlineData("", 0x811C9DC5u)]
     [InlineData("a", 0xE40C292Cu)]
