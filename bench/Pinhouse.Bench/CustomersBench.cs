@@ -13,8 +13,10 @@ internal static class CustomersBench
     {
         using var venue = new BusyVenue(customers);
         Action frame = venue.Frame;
-        // Long enough for the crowd to build up and settle into its coming and going.
-        for (int i = 0; i < 60 * 60; i++) frame();
+        // Long enough for the crowd to build up and settle into its coming and going, and for the pools of bills,
+        // flights and sparks to have met the busiest moments they will meet (a pool makes its objects when it
+        // first needs more than it has: in the first minutes now and then, after twenty hardly ever).
+        for (int i = 0; i < 60 * 60 * 20; i++) frame();
         int seen = 0, samples = 0;
         var r = Measure.Run(frame, 1200, 3000, batch: 1, afterWarmUp: null);
         for (int i = 0; i < 600; i++)

@@ -9,7 +9,9 @@ namespace Pinhouse.Game.Tests.Performance;
 /// frame by frame over frames stepped by the host after a warm-up, never timed.</summary>
 public sealed class SteadyFrameAllocationTests
 {
-    private const int WarmUpFrames = 60 * 150;
+    // The pools of bills, flights and sparks grow while the crowd meets busier moments than before: often in the
+    // first minute, rarely after a few.
+    private const int WarmUpFrames = 60 * 300;
     private const int CountedFrames = 600;
 
     [Theory]
