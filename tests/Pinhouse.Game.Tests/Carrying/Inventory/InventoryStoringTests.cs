@@ -62,6 +62,29 @@ public sealed class InventoryStoringTests : InventoryTest
         Assert.Equal("{\"cash\":4}", Prefs.GetString("Loader"));
     }
 
+    [Fact]
+    public void A_change_in_every_frame_is_stored_without_a_new_string()
+    {
+        // The wallet changes with every bill that lands: its stored text is refilled, not made again.
+        var inventory = Stored(saveOnChanges: true);
+        for (int i = 0; i < 5; i++)
+        {
+            inventory.Add("cash", 1);
+            GameTestFrames.Run(1);
+        }
+
+        long allocated = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 50; i++)
+        {
+            inventory.Add("cash", 7);
+            GameTestFrames.Run(1);
+        }
+        allocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal("{\"cash\":355}", Prefs.GetString("Loader"));
+    }
+
     [Theory]
     [InlineData("pause")]
     [InlineData("quit")]
