@@ -165,8 +165,14 @@ public sealed class DemandWorld
         activator.timeBetweenPurchases = pace ?? Curve.Constant(0.2f);
         configure?.Invoke(station);
         o.SetActive(true);
+        Zone = activator;
         return activator;
     }
+
+    public DemandStationActivator? Zone { get; private set; }
+
+    /// <summary>The characters the zone has admitted and not yet released.</summary>
+    public int AdmittedCount() => Zone!.AdmittedCount;
 
     private static void LevelDataSet(DemandStation station, ResourceDemander<IInventory, SavableDemandInfo> demander) =>
         Framework.Resources.LevelData.Set(station, "_value", demander);
