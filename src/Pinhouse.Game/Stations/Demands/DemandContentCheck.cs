@@ -4,13 +4,17 @@ namespace Pinhouse.Stations;
 
 /// <summary>Refuses demand progressions that could never be provided or would mix up their stored amounts: no steps,
 /// a step with no lines, a line without its item or asking for nothing, one item twice in a step, two steps stored
-/// under one key.</summary>
+/// under one key; and a demand station without the demander it serves.</summary>
 public static class DemandContentCheck
 {
     public static void Check(ContentCheckContext ctx)
     {
         foreach (var asset in ctx.Assets)
             if (asset.Asset is SavableDemandInfo_DataContainer data) CheckSteps(ctx, asset.Location, data);
+        foreach (var tree in ctx.Trees)
+            foreach (var (station, entry) in tree.ComponentsOf<DemandStation>())
+                if (!station.Value)
+                    throw ctx.Error(Field(entry.Location, "_value"), "_value: the demander this station serves (a path to a ResourceDemander_Savable)", "none");
     }
 
     private static void CheckSteps(ContentCheckContext ctx, ContentLocation at, SavableDemandInfo_DataContainer data)

@@ -3,7 +3,7 @@ namespace Pinhouse.Stations;
 /// <summary>Rows of a demand kept only for the run, each showing the whole asked amount, under the display itself.</summary>
 public class ResourceDemandsDisplayer_Normal : ResourceDemandsDisplayer<DemandInfo>
 {
-    public DemandItemDisplayer_Normal? demandItemDisplayer_NormalPrefab;
+    [Required] public DemandItemDisplayer_Normal? demandItemDisplayer_NormalPrefab;
 
     /// <summary>No demander kind feeds this display: whoever shows a demand here hands it to
     /// <see cref="CreateNewItemsDemand"/> itself.</summary>

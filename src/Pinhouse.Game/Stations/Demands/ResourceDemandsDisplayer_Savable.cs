@@ -7,9 +7,9 @@ namespace Pinhouse.Stations;
 /// until the last flight has landed.</summary>
 public class ResourceDemandsDisplayer_Savable : ResourceDemandsDisplayer<SavableDemandInfo>
 {
-    public ResourceDemander_Savable? resourceDemander_Savable;
-    public DemandItemDisplayer_Savable? demandItemDisplayer_SavablePrefab;
-    public SceneObject? content;
+    [Required] public ResourceDemander_Savable? resourceDemander_Savable;
+    [Required] public DemandItemDisplayer_Savable? demandItemDisplayer_SavablePrefab;
+    [Required] public SceneObject? content;
 
     private ResourceDemander_Savable? listenedTo;
     private Action<bool>? onProvidablityChanged;

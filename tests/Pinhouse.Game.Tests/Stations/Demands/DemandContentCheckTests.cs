@@ -21,11 +21,14 @@ public class DemandContentCheckTests : GameTest
 
         """;
 
-    private static ContentDatabase Load(string steps) => ContentDatabase.LoadFiles(new Dictionary<string, string>
-    {
-        ["assets/demands.yaml"] = Head + steps,
-        ["scenes/Venue.yaml"] = "scene: Venue\nobjects: []\n",
-    }, typeof(DemandContentCheck).Assembly);
+    private const string OneStep = "      - demands: [{item: cashItem, demandAmount: 3}]";
+
+    private static ContentDatabase Load(string steps, string venue = "scene: Venue\nobjects: []\n") =>
+        ContentDatabase.LoadFiles(new Dictionary<string, string>
+        {
+            ["assets/demands.yaml"] = Head + steps,
+            ["scenes/Venue.yaml"] = venue,
+        }, typeof(DemandContentCheck).Assembly);
 
     // Line 8 is where the board's asset starts; a written amount of 0 is refused where it is written.
     [Theory]
@@ -45,6 +48,37 @@ public class DemandContentCheckTests : GameTest
         Assert.Equal(("assets/demands.yaml", line), (ex.File, ex.Line));
         Assert.Contains(field, ex.ObjectPath);
         Assert.Contains(found, ex.Found);
+    }
+
+    [Fact]
+    public void A_demand_station_without_its_demander_is_refused()
+    {
+        var ex = Assert.Throws<ContentException>(() => Load(OneStep, """
+            scene: Venue
+            objects:
+              - name: Board
+                components:
+                  - type: ResourceDemander_Steps
+                    demandData: board
+              - name: Zone
+                components:
+                  - type: DemandStation
+                    unlockLevel: 2
+            """));
+        Assert.Equal(("scenes/Venue.yaml", 9, "/Zone > DemandStation._value"), (ex.File, ex.Line, ex.ObjectPath));
+
+        Load(OneStep, """
+            scene: Venue
+            objects:
+              - name: Board
+                components:
+                  - type: ResourceDemander_Steps
+                    demandData: board
+              - name: Zone
+                components:
+                  - type: DemandStation
+                    _value: /Board
+            """);
     }
 
     [Fact]
