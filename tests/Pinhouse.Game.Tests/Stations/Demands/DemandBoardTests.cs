@@ -14,7 +14,7 @@ public class DemandBoardTests : StationTest
     [Fact]
     public void Rows_count_down_as_units_are_taken_and_give_way_to_the_next_step_once_its_flights_land()
     {
-        var world = new DemandWorld([("cash", 2), ("dartBox", 1)], [("cash", 1500)]);
+        var world = new DemandWorld([("cash", 2), ("dartBox", 1)], [("cash", 3)]);
         Steps(2);
         Assert.Equal(["cash 2", "dartBox 1"], world.Rows());
         Assert.Equal(["demand 0 at start", "providable True"], world.Log);
@@ -40,10 +40,10 @@ public class DemandBoardTests : StationTest
         Seconds(DemandWorld.FlightTime + 0.1f);
         Assert.Equal(1, world.Data.CurrentDemandIndex);
         Assert.Equal(["landed", "provided", "demand 1"], world.Log.GetRange(2, 3));
-        Assert.Equal(["cash 1.5K"], world.Rows());
-        // The next step's units are its own, under its own key.
+        Assert.Equal(["cash 3"], world.Rows());
+        // The next step's units are its own, under its own key, and its rows (pooled again) count them once.
         Assert.True(Collect(world, player));
-        Assert.Equal(["cash 1.4K"], world.Rows());
+        Assert.Equal(["cash 2"], world.Rows());
         Assert.Equal((1, 2), (world.Provided(world.Cash), world.Provided(world.Cash, step: 0)));
     }
 
@@ -63,6 +63,7 @@ public class DemandBoardTests : StationTest
         Assert.False(world.Demander.IsProvidable);
         Assert.Equal(["landed", "provided", "demand 1", "providable False"], world.Log.GetRange(2, 4));
         Assert.False(world.Display.content.ActiveSelf);
+        Assert.Same(world.Display.Transform, world.Display.GetSplashTarget(world.Cash));
         Assert.False(Collect(world, player));
         Assert.Equal(2, player.Inventory.GetItemAmount(world.Cash));
     }
