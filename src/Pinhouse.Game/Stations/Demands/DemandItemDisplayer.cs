@@ -20,6 +20,10 @@ public abstract class DemandItemDisplayer<T> : PooledBehaviour where T : DemandI
 
     private Action<string, int>? updateData;
     private Action? afterProvided;
+    // The texts of counts below a thousand, made once each, shared by every row.
+    private static readonly string?[] SmallTexts = new string?[1000];
+    private long shownValue = long.MinValue;
+
     // A row tells of its end once, whether it hides itself or goes with its parent.
     private bool ended = true;
 
@@ -44,6 +48,7 @@ public abstract class DemandItemDisplayer<T> : PooledBehaviour where T : DemandI
         displayer.AfterDemandProvidedEvent += afterProvided ??= AfterProvided;
         this.item = item;
         ended = false;
+        shownValue = long.MinValue;
         if (purchaseItemIcon) purchaseItemIcon!.sprite = item.Icon;
         currentDemandCount = count;
         WriteCount();
@@ -87,6 +92,17 @@ public abstract class DemandItemDisplayer<T> : PooledBehaviour where T : DemandI
 
     private void WriteCount()
     {
-        if (purchaseItemCountText) purchaseItemCountText!.text = MathUtil.GetAbbreviatedString(currentDemandCount);
+        if (!purchaseItemCountText) return;
+        // The text is made again only when what it shows changes: "999.9K" stands for a hundred counts.
+        long shown = ShownValue(currentDemandCount);
+        if (shown == shownValue && purchaseItemCountText!.text != null) return;
+        shownValue = shown;
+        purchaseItemCountText!.text = currentDemandCount >= 0 && currentDemandCount < SmallTexts.Length
+            ? SmallTexts[currentDemandCount] ??= MathUtil.GetAbbreviatedString(currentDemandCount)
+            : MathUtil.GetAbbreviatedString(currentDemandCount);
     }
+
+    // What the short text of a count shows: the count below a thousand, then its hundreds, then its hundred thousands.
+    private static long ShownValue(int count) =>
+        count >= 1_000_000 ? 2_000_000_000L + count / 100_000 : count >= 1_000 ? 1_000_000_000L + count / 100 : count;
 }

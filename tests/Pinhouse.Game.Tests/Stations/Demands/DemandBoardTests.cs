@@ -120,9 +120,14 @@ public class DemandBoardTests : StationTest
         var demand = new DemandCollection_Normal { demands = { new DemandInfo(world.Cash, 2500), new DemandInfo(world.DartBox, 3) } };
 
         display.CreateNewItemsDemand(demand, isAtStart: true);
-        display.OnDemandsProvided(world.DartBox, 1);
         var rows = display.GetComponentsInChildren<DemandItemDisplayer_Normal>();
-        Assert.Equal(["2.5K", "2"], Array.ConvertAll(rows, r => r.purchaseItemCountText!.text ?? ""));
+        string Texts() => string.Join(" ", Array.ConvertAll(rows, r => r.purchaseItemCountText!.text));
+        Assert.Equal("2.5K 3", Texts());
+        display.OnDemandsProvided(world.DartBox, 1);
+        display.OnDemandsProvided(world.Cash, 1499);
+        Assert.Equal("1K 2", Texts());
+        display.OnDemandsProvided(world.Cash, 2);
+        Assert.Equal("999 2", Texts());
 
         display.CreateNewItemsDemand(new DemandCollection_Normal(), isAtStart: false);
         Assert.Empty(display.GetComponentsInChildren<DemandItemDisplayer_Normal>());
