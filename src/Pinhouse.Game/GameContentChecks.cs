@@ -20,6 +20,7 @@ public static class GameContentChecks
         UnlockerObjectChecks.Check,
         StationContentCheck.Check,
         UnlockerContentCheck.Check,
+        BuildableContentCheck.Check,
         Venue.ReceptionContentCheck.Check,
         Venue.AlleyContentCheck.Check,
     ];

@@ -1,0 +1,37 @@
+using System.Globalization;
+using Pinhouse.Platform.Content;
+
+namespace Pinhouse.Stations;
+
+/// <summary>Refuses structures that could never be finished or never be seen going up: a buildable whose hit count
+/// or hit time is not above 0, and a graphics handler without parts.</summary>
+public static class BuildableContentCheck
+{
+    public static void Check(ContentCheckContext ctx)
+    {
+        foreach (var tree in ctx.Trees)
+        {
+            foreach (var (buildable, entry) in tree.ComponentsOf<Buildable>())
+            {
+                if (buildable.totalHitCount <= 0)
+                    throw ctx.Error(Field(entry, "totalHitCount"), "totalHitCount: a number of hits above 0",
+                        buildable.totalHitCount.ToString(CultureInfo.InvariantCulture));
+                float t = buildable.hitTime;
+                if (!float.IsFinite(t) || t <= 0f)
+                    throw ctx.Error(Field(entry, "hitTime"), "hitTime: a number of seconds per hit above 0",
+                        float.IsNaN(t) ? "not a number" : t.ToString(CultureInfo.InvariantCulture));
+            }
+            foreach (var (graphics, entry) in tree.ComponentsOf<BuildableGraphicsHandler>())
+            {
+                if (graphics.allParts.Count == 0)
+                    throw ctx.Error(Field(entry, "allParts"), "allParts: at least one part that goes up as the structure is built", "an empty list");
+                for (int i = 0; i < graphics.allParts.Count; i++)
+                    if (!graphics.allParts[i])
+                        throw ctx.Error(Field(entry, "allParts"), $"allParts[{i}]: a part (an object path)", "none");
+            }
+        }
+    }
+
+    private static ContentLocation Field(ContentComponent entry, string field) =>
+        entry.Location.WithPath(entry.Location.ObjectPath + "." + field);
+}
