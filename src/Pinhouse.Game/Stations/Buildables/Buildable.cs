@@ -158,13 +158,14 @@ public class Buildable : Component, IBuildable
                 this.Invoke(checkIfDoneAtStart ??= CheckIfBuildingDoneAtStart);
             }
             else ShowContent(false);
-            this.Invoke(raiseStatusAtStart ??= RaiseStatusAtStart);
         }
         else
         {
             IsBuildable = false;
             ShowContent(false);
         }
+        // Told in every case, so a panel standing outside the site is closed over a finished structure too.
+        this.Invoke(raiseStatusAtStart ??= RaiseStatusAtStart);
     }
 
     protected override void OnDestroy() => LeaveRegistry();
