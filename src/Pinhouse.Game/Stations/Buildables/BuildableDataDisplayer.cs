@@ -23,6 +23,8 @@ public class BuildableDataDisplayer : Component
     private Action<bool>? onStatusChanged;
     private Action<int>? updateFiller;
     private bool followingHits;
+    // The texts of the hits left, made once: a hit lands several times a second while somebody builds.
+    private string[] leftTexts = [];
 
     protected override void Awake()
     {
@@ -61,7 +63,18 @@ public class BuildableDataDisplayer : Component
         if (!buildable) return;
         int total = buildable!.totalHitCount;
         if (filler) filler!.fillAmount = total > 0 ? Math.Clamp((float)hitCount / total, 0f, 1f) : 1f;
-        if (leftHamerTxt) leftHamerTxt!.text = Math.Max(total - hitCount, 0).ToString(CultureInfo.InvariantCulture);
+        if (leftHamerTxt) leftHamerTxt!.text = LeftText(Math.Max(total - hitCount, 0));
+    }
+
+    private string LeftText(int left)
+    {
+        if (left >= leftTexts.Length)
+        {
+            int old = leftTexts.Length;
+            Array.Resize(ref leftTexts, left + 1);
+            for (int i = old; i <= left; i++) leftTexts[i] = i.ToString(CultureInfo.InvariantCulture);
+        }
+        return leftTexts[left];
     }
 
     private void StopFollowingHits()

@@ -22,8 +22,8 @@ public sealed class BuildingSite
     public readonly BuildableStation Station;
     public readonly BuildableStationActivator Zone;
     public readonly List<bool> Statuses = new();
-    public readonly List<int> Hits = new();
-    public readonly List<float> HitTimes = new();
+    public readonly List<int> Hits = new(128);
+    public readonly List<float> HitTimes = new(128);
     public int Finished;
 
     public BuildingSite(int totalHits = 10, float hitTime = 0.2f, float activationTime = 0.5f, int layers = 1 << 8,

@@ -175,3 +175,30 @@ public class BuildingZoneTests : StationTest
         Assert.Empty(site.Hits);
     }
 }
+
+public class BuildingZoneAllocationTests : StationTest
+{
+    public BuildingZoneAllocationTests() => StartResources(m => m.allBuildables = new AllBuildables());
+
+    [Fact]
+    public void Hammering_a_stand_allocates_nothing_once_the_first_hits_are_in()
+    {
+        var site = new BuildingSite(totalHits: 60, hitTime: 0.1f, activationTime: 0.1f);
+        Steps(1);
+        site.Stand.SetBuildable(true);
+        var body = Character(provider: false);
+        body.SceneObject.AddComponent<TestMover>();
+        body.SceneObject.AddComponent<Builder>().isPlayer = true;
+        Enter(body);
+        Seconds(1f); // the routine, its waits and the first hits' stored values
+        int hitsBefore = site.Hits.Count;
+        Assert.InRange(hitsBefore, 5, 12);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Seconds(1f);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.InRange(site.Hits.Count - hitsBefore, 7, 11);
+        Assert.Equal(0, allocated);
+    }
+}
