@@ -9,7 +9,8 @@ public static class BuildableContentCheck
 {
     public static void Check(ContentCheckContext ctx)
     {
-        foreach (var tree in ctx.Trees)
+        // Templates are left alone: their instances may set the counts they leave out.
+        foreach (var tree in ctx.Scenes)
         {
             foreach (var (buildable, entry) in tree.ComponentsOf<Buildable>())
             {

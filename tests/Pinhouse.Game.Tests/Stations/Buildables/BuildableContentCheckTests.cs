@@ -50,4 +50,32 @@ public class BuildableContentCheckTests : GameTest
         Assert.Equal(field.StartsWith("Buildable.") ? 5 : 12, ex.Line);
         Assert.Equal(found, ex.Found);
     }
+
+    [Fact]
+    public void A_stand_template_may_leave_its_counts_to_the_instance_that_places_it()
+    {
+        const string template = """
+            template: Stand
+            root:
+              name: Stand
+              components:
+                - type: Buildable
+                  key: Stand
+              children:
+                - name: Look
+                  components:
+                    - type: BuildableGraphicsHandler
+                      buildable: /Stand
+                      allParts: [/Stand/Look/Part]
+                  children: [{ name: Part }]
+            """;
+        string Venue(string set) => "scene: Venue\nobjects:\n  - template: Stand\n" + set;
+        Dictionary<string, string> Files(string set) => new() { ["templates/Stand.yaml"] = template, ["scenes/Venue.yaml"] = Venue(set) };
+
+        ContentDatabase.LoadFiles(Files("    set:\n      - { type: Buildable, totalHitCount: 8, hitTime: 1.5 }\n"), typeof(Buildable).Assembly);
+        var ex = Assert.Throws<ContentException>(() => ContentDatabase.LoadFiles(Files("    set:\n      - { type: Buildable, hitTime: 1.5 }\n"),
+            typeof(Buildable).Assembly));
+        Assert.Equal("scenes/Venue.yaml", ex.File);
+        Assert.EndsWith("Buildable.totalHitCount", ex.ObjectPath);
+    }
 }
