@@ -4,7 +4,8 @@ using Pinhouse.Platform.Content;
 namespace Pinhouse.Stations;
 
 /// <summary>Refuses structures that could never be finished or never be seen going up: a buildable whose hit count
-/// or hit time is not above 0, and a graphics handler without parts.</summary>
+/// or hit time is not above 0, a graphics handler without parts, and a building zone, look or panel that names no
+/// buildable.</summary>
 public static class BuildableContentCheck
 {
     public static void Check(ContentCheckContext ctx)
@@ -22,8 +23,16 @@ public static class BuildableContentCheck
                     throw ctx.Error(Field(entry, "hitTime"), "hitTime: a number of seconds per hit above 0",
                         float.IsNaN(t) ? "not a number" : t.ToString(CultureInfo.InvariantCulture));
             }
+            foreach (var (station, entry) in tree.ComponentsOf<BuildableStation>())
+                if (!station.Value)
+                    throw ctx.Error(Field(entry, "_value"), "_value: the buildable this zone builds", "none");
+            foreach (var (panel, entry) in tree.ComponentsOf<BuildableDataDisplayer>())
+                if (!panel.buildable)
+                    throw ctx.Error(Field(entry, "buildable"), "buildable: the buildable this panel shows", "none");
             foreach (var (graphics, entry) in tree.ComponentsOf<BuildableGraphicsHandler>())
             {
+                if (!graphics.buildable)
+                    throw ctx.Error(Field(entry, "buildable"), "buildable: the buildable whose parts this look shows", "none");
                 if (graphics.allParts.Count == 0)
                     throw ctx.Error(Field(entry, "allParts"), "allParts: at least one part that goes up as the structure is built", "an empty list");
                 for (int i = 0; i < graphics.allParts.Count; i++)

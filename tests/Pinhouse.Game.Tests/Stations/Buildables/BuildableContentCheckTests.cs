@@ -51,6 +51,18 @@ public class BuildableContentCheckTests : GameTest
         Assert.Equal(found, ex.Found);
     }
 
+    [Theory]
+    [InlineData("{ type: BuildableStation }", "BuildableStation._value")]
+    [InlineData("{ type: BuildableDataDisplayer }", "BuildableDataDisplayer.buildable")]
+    [InlineData("{ type: BuildableGraphicsHandler, allParts: [/Other] }", "BuildableGraphicsHandler.buildable")]
+    public void A_zone_panel_or_look_that_names_no_stand_is_refused(string component, string field)
+    {
+        string scene = Scene(GoodStand, GoodLook) + "\n  - name: Other\n    components: [" + component + "]\n";
+        var ex = Assert.Throws<ContentException>(() => Load(scene));
+        Assert.EndsWith("/Other > " + field, ex.ObjectPath);
+        Assert.Equal("none", ex.Found);
+    }
+
     [Fact]
     public void A_stand_template_may_leave_its_counts_to_the_instance_that_places_it()
     {
