@@ -145,23 +145,18 @@ public class Buildable : Component, IBuildable
 
     protected override void Start()
     {
-        bool buildable = IsBuildable;
-        // A site still open whose hits are all in was hit for the last time without finishing (the game ended
-        // first, or the work went on while it was closed): it finishes on the next frame.
-        if (!IsBuildingDone || buildable)
+        bool done = IsBuildingDone;
+        if (IsBuildable)
         {
-            if (buildable)
-            {
-                bool done = IsBuildingDone;
-                if (!done) JoinRegistry();
-                ShowContent(!done);
-                this.Invoke(checkIfDoneAtStart ??= CheckIfBuildingDoneAtStart);
-            }
-            else ShowContent(false);
+            if (!done) JoinRegistry();
+            ShowContent(!done);
+            // A site still open whose hits are all in took its last hit without finishing (the game ended first,
+            // or the work went on while it was closed): it finishes on the next frame.
+            this.Invoke(checkIfDoneAtStart ??= CheckIfBuildingDoneAtStart);
         }
         else
         {
-            IsBuildable = false;
+            if (done) IsBuildable = false;
             ShowContent(false);
         }
         // Told in every case, so a panel standing outside the site is closed over a finished structure too.
