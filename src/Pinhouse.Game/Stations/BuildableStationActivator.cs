@@ -5,7 +5,7 @@ using Quendal.Movement;
 namespace Pinhouse.Stations;
 
 /// <summary>The building zone: it admits the player and any builder assigned to this structure, and hits the
-/// structure once per hit time (half as fast again for a worker) while the builder stands still in it.</summary>
+/// structure once per hit time (a worker takes half as long again) while the builder stands still in it.</summary>
 public class BuildableStationActivator : StationActivator_Base<(Imover Mover, Ibuilder Builder)>
 {
     private const float WorkerSlowdown = 1.5f;
