@@ -21,6 +21,7 @@ public static class GameContentChecks
         StationContentCheck.Check,
         UnlockerContentCheck.Check,
         DemandContentCheck.Check,
+        BuildableContentCheck.Check,
         Venue.ReceptionContentCheck.Check,
         Venue.AlleyContentCheck.Check,
     ];
