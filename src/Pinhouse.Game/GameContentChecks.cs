@@ -20,6 +20,8 @@ public static class GameContentChecks
         UnlockerObjectChecks.Check,
         StationContentCheck.Check,
         UnlockerContentCheck.Check,
+        DemandContentCheck.Check,
+        BuildableContentCheck.Check,
         Venue.ReceptionContentCheck.Check,
         Venue.AlleyContentCheck.Check,
     ];

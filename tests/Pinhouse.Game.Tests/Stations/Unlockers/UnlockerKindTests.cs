@@ -80,8 +80,9 @@ public class UnlockerKindTests : GameTest
         Assert.False(pad.IsShowning);
         Assert.Equal((0, 0), (unlocked, LevelNumber.CurrentXpAmount));
 
-        stand.HitCountDone = 10;
-        stand.BuidingDoneEvent!.Invoke(stand);
+        stand.HitCountDone = 9;
+        Assert.Equal(0, unlocked);
+        stand.Build(1); // the last hit
         Assert.True(pad.Data.IsUnlocked);
         Assert.Equal(1, unlocked);
         Assert.True(pad.lockedObject!.ActiveSelf);
@@ -117,8 +118,8 @@ public class UnlockerKindTests : GameTest
         pad.onUnlockedEvent += () => unlocked++;
         Frames(UntilReady);
 
-        stand.HitCountDone = 10;
-        stand.BuidingDoneEvent!.Invoke(stand);
+        stand.HitCountDone = 9;
+        stand.Build(1);
         Assert.Equal(1, unlocked);
     }
 
