@@ -113,7 +113,7 @@ public class CustomersWindowTests(DisplayFixture display, ITestOutputHelper outp
     }
 
     // The pictures are for people too.
-    private static void Keep(string shot)
+    internal static void Keep(string shot)
     {
         if (Environment.GetEnvironmentVariable("PINHOUSE_CUSTOMER_SHOTS") is not { Length: > 0 } dir) return;
         Directory.CreateDirectory(dir);

@@ -1,0 +1,122 @@
+using Pinhouse.Carrying;
+using Pinhouse.Desktop.Tests.Support;
+using Pinhouse.Framework;
+using Pinhouse.Platform.Core;
+using Pinhouse.Platform.Hosting;
+using Pinhouse.Platform.Input;
+using Pinhouse.Platform.Scenes;
+using Pinhouse.Venue;
+using Xunit.Abstractions;
+using static Pinhouse.Desktop.Tests.Support.Pixels;
+using static Pinhouse.Desktop.Tests.Support.WindowHarness;
+using InputState = Pinhouse.Platform.Input.Input;
+
+namespace Pinhouse.Desktop.Tests.Program;
+
+/// <summary>The first game of a fresh venue in the window: the player staffs desk 1 for the first check-in, then walks
+/// up beside A1's lane, and the picture is taken while the customer's ball rolls down it toward the standing pins.
+/// The script is played once headless in this process first, to learn from the game itself when the check-in ends
+/// and where the ball is on each frame; the window then plays the same script from the same seed, frame for frame.</summary>
+[Collection(WindowCollection.Name)]
+public class BallWindowTests(DisplayFixture display, ITestOutputHelper output)
+{
+    private const long Seed = 1;
+
+    private readonly WindowHarness window = new(display, output);
+
+    // The held ball's red (pinStripe), which the rolling ball takes, and the pins' white.
+    private const uint BallRed = 0xE63946FF, PinWhite = 0xFAFAF7FF;
+
+    [WindowFact]
+    public void A_ball_rolls_down_A1_toward_the_standing_pins()
+    {
+        using var temp = new TempDir();
+        string shot = temp.File("ball-rolling.png");
+        var rehearsal = Rehearse(shot);
+        output.WriteLine($"checked in at frame {rehearsal.CheckedIn}; picture at frame {rehearsal.Picture}, ball {rehearsal.Ball}");
+        var result = window.Play(rehearsal.Script, temp.File("ball.script"), "--data-dir", temp.Path);
+        CustomersWindowTests.Keep(shot);
+        Assert.Equal(1, StatusOf(result).Served);
+        var png = PngPixels.Read(shot);
+
+        // The player stands in the middle, beside the lane; the lane runs up the picture on its left.
+        Check(png.PlayerNotInTheMiddle() is null, shot, png.PlayerNotInTheMiddle() ?? "");
+        // The ball on the lane, between the foul line and the pin deck: red on the maple, a blob some pixels across.
+        var ball = png.FindPatches(LaneLeft, PinsBottom, LaneRight, FoulLine, c => IsBallRed(c));
+        Check(ball.Pixels >= 12, shot, $"only {ball.Pixels} pixels of a red ball on the lane");
+        Check(ball.Right - ball.Left < 30 && ball.Bottom - ball.Top < 30, shot, $"the red on the lane is not one ball: {ball}");
+        // The pins stand white on the deck at the far end, against the machine's slate.
+        int pins = png.Count(LaneLeft, 0, LaneRight, PinsBottom, c => Near(c, PinWhite, 20));
+        Check(pins >= 40, shot, $"only {pins} pin-white pixels on the pin deck");
+    }
+
+    // The lane in the picture while the camera follows the player standing beside it (found from the first picture
+    // this test took, viewed): its columns, the top of the lane below the pins and the foul line near the bowler.
+    private const int LaneLeft = 500, LaneRight = 632, PinsBottom = 62, FoulLine = 470;
+
+    // The ball's red in light and shade: red well over green and blue, unlike the maple (green near red) and the
+    // coral runner far below.
+    private static bool IsBallRed(uint c) => R(c) > 150 && R(c) - G(c) > 110 && R(c) - B(c) > 90;
+
+    /// <summary>What the rehearsal found: the script to play in the window, with its picture and quit at the frame
+    /// chosen, the frame the first check-in ended and where the ball was in the picture's frame.</summary>
+    private sealed record Rehearsal(FrameScript Script, long CheckedIn, long Picture, string Ball);
+
+    // Plays the script in the headless host, deciding its key presses from what the game reports: the walk to the
+    // desk, the wait there until the first customer has checked in, the walk up beside A1; then it steps on until
+    // the ball has rolled about half the lane, where the picture is taken.
+    private static Rehearsal Rehearse(string shot)
+    {
+        var device = new ScriptedInputDevice();
+        var script = new FrameScript();
+        using var host = GameHost.Start(new GameHostOptions
+        {
+            ContentRoot = RepoPaths.Content,
+            GameAssemblies = [typeof(GameResourceManager).Assembly],
+            Seed = Seed,
+            InstallDevices = () => InputState.Device = device,
+        });
+        // A key pressed or let go from the next frame on, in the host and in the script alike.
+        void Key(string name, bool down)
+        {
+            int frame = (int)host.FrameCount + 1;
+            device.SetKey(Enum.Parse<Key>(name), down);
+            if (down) script.KeyDown(frame, name); else script.KeyUp(frame, name);
+        }
+        void Hold(string name, int frames)
+        {
+            Key(name, true);
+            host.RunFrames(frames);
+            Key(name, false);
+        }
+
+        Assert.True(host.RunUntil(() => SceneManager.ActiveScene.Name == "Venue", 60 * 20), "the venue never loaded");
+        host.RunFrames(60);
+        Hold("Space", 3);
+        host.RunFrames(6);
+        // From the reception strip (0, 4) up past the east end of desk 1, then west behind it into the cashier's
+        // zone: about 5.7 m a second.
+        Hold("W", 48);
+        Hold("A", 42);
+        Assert.True(host.RunUntil(() => GameStatus.Served >= 1, 60 * 60), "nobody checked in at desk 1 within a minute");
+        long checkedIn = host.FrameCount;
+        // Up the hall past A1's ball return to some 4 m up its lane, on the side of A2.
+        host.RunFrames(10);
+        Hold("W", 145);
+        var player = EngineObject.FindObjectOfType<PlayerInventory>()!.Transform.Position;
+        Assert.InRange(player.Z, 19.5f, 22f);
+
+        BowlingBall? rolling = null;
+        Assert.True(host.RunUntil(() => (rolling = RollingBall()) is { t: >= 0.45f }, 60 * 60), "no ball rolled down A1 within a minute");
+        long picture = host.FrameCount;
+        script.Screenshot((int)picture, shot).Quit((int)picture);
+        return new Rehearsal(script, checkedIn, picture, $"t {rolling!.t:0.00} at {rolling.Transform.Position}");
+    }
+
+    private static BowlingBall? RollingBall()
+    {
+        foreach (var ball in EngineObject.FindObjectsOfType<BowlingBall>())
+            if (ball.SceneObject.ActiveInHierarchy && ball.canMove) return ball;
+        return null;
+    }
+}
