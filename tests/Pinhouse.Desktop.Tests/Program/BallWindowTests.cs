@@ -14,7 +14,7 @@ using InputState = Pinhouse.Platform.Input.Input;
 namespace Pinhouse.Desktop.Tests.Program;
 
 /// <summary>The first game of a fresh venue in the window: the player staffs desk 1 for the first check-in, then walks
-/// up beside A1's lane, and the picture is taken while the customer's ball rolls down it toward the standing pins.
+/// up beside A1's lane on its west side, and the picture is taken while the customer's ball rolls down it toward the standing pins.
 /// The script is played once headless in this process first, to learn from the game itself when the check-in ends
 /// and where the ball is on each frame; the window then plays the same script from the same seed, frame for frame.</summary>
 [Collection(WindowCollection.Name)]
@@ -39,20 +39,22 @@ public class BallWindowTests(DisplayFixture display, ITestOutputHelper output)
         Assert.Equal(1, StatusOf(result).Served);
         var png = PngPixels.Read(shot);
 
-        // The player stands in the middle, beside the lane; the lane runs up the picture on its left.
+        // The player stands in the middle, west of the lane; the lane runs up the picture on its right.
         Check(png.PlayerNotInTheMiddle() is null, shot, png.PlayerNotInTheMiddle() ?? "");
         // The ball on the lane, between the foul line and the pin deck: red on the maple, a blob some pixels across.
-        var ball = png.FindPatches(LaneLeft, PinsBottom, LaneRight, FoulLine, c => IsBallRed(c));
+        var ball = png.FindPatches(LaneLeft, PinsBottom, LaneRight, BowlerTop, c => IsBallRed(c));
         Check(ball.Pixels >= 12, shot, $"only {ball.Pixels} pixels of a red ball on the lane");
         Check(ball.Right - ball.Left < 30 && ball.Bottom - ball.Top < 30, shot, $"the red on the lane is not one ball: {ball}");
         // The pins stand white on the deck at the far end, against the machine's slate.
-        int pins = png.Count(LaneLeft, 0, LaneRight, PinsBottom, c => Near(c, PinWhite, 20));
+        int pins = png.Count(DeckLeft, 0, DeckRight, PinsBottom, c => Near(c, PinWhite, 20));
+        output.WriteLine($"ball {ball}, pins {pins} pixels");
         Check(pins >= 40, shot, $"only {pins} pin-white pixels on the pin deck");
     }
 
-    // The lane in the picture while the camera follows the player standing beside it (found from the first picture
-    // this test took, viewed): its columns, the top of the lane below the pins and the foul line near the bowler.
-    private const int LaneLeft = 500, LaneRight = 632, PinsBottom = 62, FoulLine = 470;
+    // A1 in the picture while the camera follows the player standing west of it (found from the first pictures this
+    // test took, viewed): the lane's columns, from below its pins down to above the bowler's head, and the columns of
+    // its pin deck (A2's greyed pins stand just right of them).
+    private const int LaneLeft = 665, LaneRight = 805, PinsBottom = 88, BowlerTop = 520, DeckLeft = 668, DeckRight = 740;
 
     // The ball's red in light and shade: red well over green and blue, unlike the maple (green near red) and the
     // coral runner far below.
@@ -100,11 +102,13 @@ public class BallWindowTests(DisplayFixture display, ITestOutputHelper output)
         Hold("A", 42);
         Assert.True(host.RunUntil(() => GameStatus.Served >= 1, 60 * 60), "nobody checked in at desk 1 within a minute");
         long checkedIn = host.FrameCount;
-        // Up the hall past A1's ball return to some 4 m up its lane, on the side of A2.
+        // West along the back of the desk, then up the hall's west side to some 4 m up beside A1's lane, clear of the
+        // seats, the bowler and the locked alleys beyond.
         host.RunFrames(10);
-        Hold("W", 145);
+        Hold("A", 40);
+        Hold("W", 135);
         var player = EngineObject.FindObjectOfType<PlayerInventory>()!.Transform.Position;
-        Assert.InRange(player.Z, 19.5f, 22f);
+        Assert.True(player.X is > -9.3f and < -7.8f && player.Z is > 19.5f and < 22.5f, $"the player stopped at {player}, not beside A1's lane");
 
         BowlingBall? rolling = null;
         Assert.True(host.RunUntil(() => (rolling = RollingBall()) is { t: >= 0.45f }, 60 * 60), "no ball rolled down A1 within a minute");
