@@ -2,14 +2,11 @@ using Pinhouse.Carrying;
 using Pinhouse.Desktop.Tests.Support;
 using Pinhouse.Framework;
 using Pinhouse.Platform.Core;
-using Pinhouse.Platform.Hosting;
 using Pinhouse.Platform.Input;
-using Pinhouse.Platform.Scenes;
 using Pinhouse.Venue;
 using Xunit.Abstractions;
 using static Pinhouse.Desktop.Tests.Support.Pixels;
 using static Pinhouse.Desktop.Tests.Support.WindowHarness;
-using InputState = Pinhouse.Platform.Input.Input;
 
 namespace Pinhouse.Desktop.Tests.Program;
 
@@ -69,52 +66,25 @@ public class BallWindowTests(DisplayFixture display, ITestOutputHelper output)
     // the ball has rolled about half the lane, where the picture is taken.
     private static Rehearsal Rehearse(string shot)
     {
-        var device = new ScriptedInputDevice();
-        var script = new FrameScript();
-        using var host = GameHost.Start(new GameHostOptions
-        {
-            ContentRoot = RepoPaths.Content,
-            GameAssemblies = [typeof(GameResourceManager).Assembly],
-            Seed = Seed,
-            InstallDevices = () => InputState.Device = device,
-        });
-        // A key pressed or let go from the next frame on, in the host and in the script alike.
-        void Key(string name, bool down)
-        {
-            int frame = (int)host.FrameCount + 1;
-            device.SetKey(Enum.Parse<Key>(name), down);
-            if (down) script.KeyDown(frame, name); else script.KeyUp(frame, name);
-        }
-        void Hold(string name, int frames)
-        {
-            Key(name, true);
-            host.RunFrames(frames);
-            Key(name, false);
-        }
-
-        Assert.True(host.RunUntil(() => SceneManager.ActiveScene.Name == "Venue", 60 * 20), "the venue never loaded");
-        host.RunFrames(60);
-        Hold("Space", 3);
-        host.RunFrames(6);
+        using var play = new ScriptRehearsal(Seed);
+        play.Start();
         // From the reception strip (0, 4) up past the east end of desk 1, then west behind it into the cashier's
         // zone: about 5.7 m a second.
-        Hold("W", 48);
-        Hold("A", 42);
-        Assert.True(host.RunUntil(() => GameStatus.Served >= 1, 60 * 60), "nobody checked in at desk 1 within a minute");
-        long checkedIn = host.FrameCount;
+        play.Hold(Key.W, 48);
+        play.Hold(Key.A, 42);
+        play.RunUntil(() => GameStatus.Served >= 1, "check-in at desk 1");
+        int checkedIn = play.Frame;
         // West along the back of the desk, then up the hall's west side to some 4 m up beside A1's lane, clear of the
         // seats, the bowler and the locked alleys beyond.
-        host.RunFrames(10);
-        Hold("A", 40);
-        Hold("W", 135);
+        play.Run(10);
+        play.Hold(Key.A, 40);
+        play.Hold(Key.W, 135);
         var player = EngineObject.FindObjectOfType<PlayerInventory>()!.Transform.Position;
         Assert.True(player.X is > -9.3f and < -7.8f && player.Z is > 19.5f and < 22.5f, $"the player stopped at {player}, not beside A1's lane");
 
         BowlingBall? rolling = null;
-        Assert.True(host.RunUntil(() => (rolling = RollingBall()) is { t: >= 0.45f }, 60 * 60), "no ball rolled down A1 within a minute");
-        long picture = host.FrameCount;
-        script.Screenshot((int)picture, shot).Quit((int)picture);
-        return new Rehearsal(script, checkedIn, picture, $"t {rolling!.t:0.00} at {rolling.Transform.Position}");
+        play.RunUntil(() => (rolling = RollingBall()) is { t: >= 0.45f }, "ball rolling down A1");
+        return new Rehearsal(play.ShootHereAndQuit(shot), checkedIn, play.Frame, $"t {rolling!.t:0.00} at {rolling.Transform.Position}");
     }
 
     private static BowlingBall? RollingBall()
