@@ -22,6 +22,7 @@ uniform vec3 rimColor;       // colour times intensity; black for none
 uniform vec3 viewPosition;
 uniform vec3 fogColor;
 uniform vec2 fogRange;       // start, end; no fog when end <= start
+uniform vec2 greyOut;        // a locked room's look: x how far the colour goes to its grey, y the brightness added
 #ifdef SHADOWS
 uniform mat4 lightMatrix;    // world to the shadow map: xy -1..1 across it, z the depth 0..1
 uniform float shadowOffset;  // how far along the normal the map is looked up, in world units
@@ -42,6 +43,8 @@ void main()
     vec4 world = matModel * vec4(vertexPosition, 1.0);
     vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
     vec4 surface = colDiffuse * vertexColor;
+    float grey = dot(surface.rgb, vec3(0.299, 0.587, 0.114));
+    surface.rgb = clamp(mix(surface.rgb, vec3(grey), greyOut.x) + greyOut.y, 0.0, 1.0);
     fragTexCoord = vertexTexCoord;
 
     // Half-Lambert keeps the faces turned away from the sun readable instead of flat ambient.

@@ -26,6 +26,7 @@ internal sealed unsafe class LitShader
         ShadowTexel = Raylib.GetShaderLocation(shader, "shadowTexel");
         ShadowOffset = Raylib.GetShaderLocation(shader, "shadowOffset");
         RimColor = Raylib.GetShaderLocation(shader, "rimColor");
+        GreyOut = Raylib.GetShaderLocation(shader, "greyOut");
     }
 
     public Shader Shader { get; }
@@ -43,4 +44,5 @@ internal sealed unsafe class LitShader
     public int ShadowTexel { get; }
     public int ShadowOffset { get; }
     public int RimColor { get; }
+    public int GreyOut { get; }
 }

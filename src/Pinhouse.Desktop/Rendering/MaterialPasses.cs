@@ -24,7 +24,7 @@ internal static class MaterialPasses
             if (IsBuiltIn(m.Shader, out bool lit))
             {
                 Raylib.BeginBlendMode(IsAdditive(m, false) ? BlendMode.Additive : BlendMode.Alpha);
-                res.DrawMesh(mesh, world, m.Color, lit, m.Texture);
+                res.DrawMesh(mesh, world, GreyOut.Apply(m.Color, GreyOut.Of(m)), lit, m.Texture);
                 continue;
             }
             var shader = res.MaterialShaders.Find(m.Shader);

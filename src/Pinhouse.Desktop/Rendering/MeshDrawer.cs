@@ -25,7 +25,12 @@ internal static unsafe class MeshDrawer
     {
         var material = renderer.SharedMaterial;
         bool lit = !string.Equals(material.Shader, "Unlit", StringComparison.OrdinalIgnoreCase);
-        res.DrawMesh(renderer.DrawnMesh, world, color, lit, material.Texture, renderer.receiveShadows);
+        // A locked room's grey: in the lit shader, or in the colour itself where no lit shader draws it.
+        var grey = res.InShadowPass ? Vector2.Zero : GreyOut.Of(material);
+        bool inShader = lit && res.Shaders.HasLit && grey != Vector2.Zero;
+        if (inShader) GreyOut.Use(res.Shaders, grey);
+        res.DrawMesh(renderer.DrawnMesh, world, inShader ? color : GreyOut.Apply(color, grey), lit, material.Texture, renderer.receiveShadows);
+        if (inShader) GreyOut.Use(res.Shaders, Vector2.Zero);
         if (res.Lit || res.InShadowPass || renderer.mesh != null) return;
         if (renderer.shape is not (PrimitiveShape.Cube or PrimitiveShape.Cylinder)) return;
         var edge = Colors.Edge(color);

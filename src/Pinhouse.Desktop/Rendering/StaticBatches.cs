@@ -7,8 +7,9 @@ namespace Pinhouse.Desktop.Rendering;
 
 /// <summary>Merges renderers that stay still into a few vertex-coloured meshes in world space, one group per
 /// cell of the floor, lit or not, and casting a shadow or not, so the venue's many small pieces cost a draw call
-/// per group instead of one each. A renderer joins once its matrix, colour and mesh have not changed for a while,
-/// and leaves at once when any of them changes or it is no longer drawn; a group's mesh is rebuilt only when its
+/// per group instead of one each. A locked room's grey (see <see cref="GreyOut"/>) is baked into the colours too. A
+/// renderer joins once its matrix, colour, grey and mesh have not changed for a while, and leaves at once when any of
+/// them changes or it is no longer drawn (so an unlocked room is drawn in its colours on the next frame); a group's mesh is rebuilt only when its
 /// set of members changed. Renderers with extra materials, a texture or see-through colour are never merged.
 /// Each update allocates nothing unless a group changes.</summary>
 internal sealed class StaticBatches
@@ -28,6 +29,7 @@ internal sealed class StaticBatches
         public MeshRenderer Renderer = null!;
         public Matrix4x4 World;
         public GameColor Color;
+        public Vector2 Grey;
         public EngineMesh Mesh = null!;
         public int MeshVersion;
         public int Still;
@@ -141,7 +143,8 @@ internal sealed class StaticBatches
     {
         var r = m.Renderer;
         var mesh = r.DrawnMesh;
-        return mesh == m.Mesh && mesh.Version == m.MeshVersion && r.DrawColor == m.Color && r.Transform.LocalToWorld == m.World;
+        return mesh == m.Mesh && mesh.Version == m.MeshVersion && r.DrawColor == m.Color && GreyOut.Of(r.SharedMaterial) == m.Grey &&
+            r.Transform.LocalToWorld == m.World;
     }
 
     private static void Remember(Member m)
@@ -150,6 +153,7 @@ internal sealed class StaticBatches
         m.Mesh = r.DrawnMesh;
         m.MeshVersion = m.Mesh.Version;
         m.Color = r.DrawColor;
+        m.Grey = GreyOut.Of(r.SharedMaterial);
         m.World = r.Transform.LocalToWorld;
     }
 
@@ -267,7 +271,7 @@ internal sealed class StaticBatches
                 v[vi + i] = Vector3.Transform(mv[i], world);
                 var nn = Vector3.TransformNormal(mn[i], normalMatrix);
                 n[vi + i] = nn.LengthSquared() > 1e-12f ? Vector3.Normalize(nn) : Vector3.UnitY;
-                c[vi + i] = hasColors ? Multiply(m.Color, mc[i]) : m.Color;
+                c[vi + i] = GreyOut.Apply(hasColors ? Multiply(m.Color, mc[i]) : m.Color, m.Grey);
             }
             // A mirroring matrix turns the winding over; the faces are put back so culling keeps the outside.
             bool mirrored = world.GetDeterminant() < 0f;

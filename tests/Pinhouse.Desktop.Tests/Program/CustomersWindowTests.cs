@@ -22,8 +22,8 @@ public class CustomersWindowTests(DisplayFixture display, ITestOutputHelper outp
 
     private readonly WindowHarness window = new(display, output);
 
-    private PngPixels Autoplay(string dataDir, string shot, int frames) =>
-        window.Shoot(shot, frames, "--data-dir", dataDir, "--seed", "1", "--autoplay");
+    private PngPixels Autoplay(string dataDir, string shot, int frames, int seed = 1) =>
+        window.Shoot(shot, frames, "--data-dir", dataDir, "--seed", seed.ToString(), "--autoplay");
 
     [WindowFact]
     public void Customers_queue_at_desk_1_in_their_own_shirts()
@@ -31,7 +31,9 @@ public class CustomersWindowTests(DisplayFixture display, ITestOutputHelper outp
         using var temp = new TempDir();
         string shot = temp.File("queue-at-desk.png");
         // A fresh venue: the start burst has come in and waits in front of desk 1 while the first customer bowls.
-        var png = Autoplay(temp.Path, shot, 2000);
+        // With seed 7 the queue holds green, purple and teal shirts among others (with seed 1 only greens, purples,
+        // coral and pink, since the locked alley beside A1 stands in the venue).
+        var png = Autoplay(temp.Path, shot, 2000, seed: 7);
         Keep(shot);
 
         // In front of the desk, below its top: at least three customers told apart by their shirts. The coral
@@ -53,8 +55,8 @@ public class CustomersWindowTests(DisplayFixture display, ITestOutputHelper outp
     {
         using var temp = new TempDir();
         string shot = temp.File("cleaning-alley.png");
-        // A1 after its second game: the player stands on the dirty lane, whose ring is filling.
-        var png = Autoplay(temp.Path, shot, 2600);
+        // A1 after its second game: the player has cleaned the seats and stands on the dirty lane, whose ring is filling.
+        var png = Autoplay(temp.Path, shot, 2700);
         Keep(shot);
 
         Check(png.PlayerNotInTheMiddle() is null, shot, png.PlayerNotInTheMiddle() ?? "");
@@ -113,7 +115,7 @@ public class CustomersWindowTests(DisplayFixture display, ITestOutputHelper outp
     }
 
     // The pictures are for people too.
-    private static void Keep(string shot)
+    internal static void Keep(string shot)
     {
         if (Environment.GetEnvironmentVariable("PINHOUSE_CUSTOMER_SHOTS") is not { Length: > 0 } dir) return;
         Directory.CreateDirectory(dir);

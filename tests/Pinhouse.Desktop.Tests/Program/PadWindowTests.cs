@@ -55,10 +55,10 @@ public class PadWindowTests(DisplayFixture display, ITestOutputHelper output)
         using var temp = new TempDir();
         Seed(temp.Path, A3AlmostPaid, new());
         string shot = temp.File("camera-visit.png");
-        // From the entrance straight up the hall onto A3's pad (about two seconds); the last 2 cash go in, the
+        // From the entrance up the hall onto A3's pad (about two and a half seconds); the last 2 cash go in, the
         // alley opens half a second later, and the camera looks at it for two seconds.
         int frames = WalkToA3 + 125 + 50 + 100;
-        Play(temp.Path, Start().Hold(Venue + WalkToA3, Venue + WalkToA3 + 125, "W"), shot, frames);
+        Play(temp.Path, WalkOntoA3(), shot, frames);
 
         using var save = PreferenceStore.Open(temp.Path, null);
         var opened = save.DesignEvents.ReadAll().Where(e => e.Text == "W_LVL_1:RoomUnlock:" + Prefix + "AlleyA3").ToList();
@@ -83,7 +83,7 @@ public class PadWindowTests(DisplayFixture display, ITestOutputHelper output)
         string shot = temp.File("camera-back.png");
         // The same walk onto A3's pad as above; the picture comes ten seconds after the pad takes its last cash,
         // when the visits to the alley and to the next pad are long over.
-        Play(temp.Path, Start().Hold(Venue + WalkToA3, Venue + WalkToA3 + 125, "W"), shot, WalkToA3 + 125 + 50 + 600);
+        Play(temp.Path, WalkOntoA3(), shot, WalkToA3 + 125 + 50 + 600);
 
         using var save = PreferenceStore.Open(temp.Path, null);
         Check(save.DesignEvents.ReadAll().Any(e => e.Text == "W_LVL_1:RoomUnlock:" + Prefix + "AlleyA3"), shot,
@@ -138,6 +138,13 @@ public class PadWindowTests(DisplayFixture display, ITestOutputHelper output)
 
     // Frames into the venue at which the walk up the hall to A3's pad starts.
     private const int WalkToA3 = 300;
+
+    // Straight up the hall to the concourse, a step west into the walk between A3's seats and its ball return (the
+    // locked alley stands grey behind its pad), and up onto the pad.
+    private static FrameScript WalkOntoA3() => Start()
+        .Hold(Venue + WalkToA3, Venue + WalkToA3 + 95, "W")
+        .Hold(Venue + WalkToA3 + 95, Venue + WalkToA3 + 105, "A")
+        .Hold(Venue + WalkToA3 + 105, Venue + WalkToA3 + 143, "W");
 
     // ---- the save -------------------------------------------------------------------------------------------
 

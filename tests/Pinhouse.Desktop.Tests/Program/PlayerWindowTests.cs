@@ -120,7 +120,10 @@ public class PlayerWindowTests(DisplayFixture display, ITestOutputHelper output)
         var png = PngPixels.Read(shot);
         Check(cash > 0, shot, "nothing was paid out: the player did not reach the pile");
         Check(cash < total, shot, $"the whole {cash} was paid out before the picture");
-        AssertPlayerInTheMiddle(png, shot);
+        // The bills flying in cover much of the shirt: some 80 to 160 of its pixels show, with the shadows as the
+        // venue's still pieces cast them.
+        string? off = png.PlayerNotInTheMiddle(minShirt: 50);
+        Check(off == null, shot, off ?? "");
         int green = BillGreenOnThePlayer(png);
         Check(green >= 30, shot, $"only {green} bill-green pixels reach the player while the pile pays out");
         AssertRowShows(png, cash, settled: false, shot);

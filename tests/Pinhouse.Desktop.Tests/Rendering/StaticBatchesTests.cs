@@ -110,6 +110,42 @@ public class StaticBatchesTests : EngineTest
     }
 
     [Fact]
+    public void A_locked_room_is_merged_grey_and_dim_and_leaves_the_batch_the_frame_it_opens()
+    {
+        var open = Box("open", new Vector3(1f, 0.5f, 1f));
+        var locked = Box("locked", new Vector3(3f, 0.5f, 1f));
+        locked.SetFloat("_BWMult", 0.85f);
+        locked.SetFloat("_BWBrightness", -0.1f);
+        Frames(StaticBatches.SettleFrames);
+        Assert.Empty(loose);
+        var group = GroupOf(open);
+        Assert.Same(group, GroupOf(locked));
+
+        // Both are the same blue: the merged mesh holds it as it is and a grey, dimmer one.
+        var blue = Hex("#3A86FF");
+        var colours = group.Meshes[0].Colors.ToArray().Distinct().ToList();
+        Assert.Equal(2, colours.Count);
+        Assert.Contains(blue, colours);
+        var grey = colours.Single(c => c != blue);
+        Assert.True(Spread(grey) < 0.15f, $"{grey} is not grey");
+        Assert.True(Luma(grey) < Luma(blue) - 0.05f, $"{grey} is not dimmer than {blue}");
+
+        // Unlocked: drawn alone in its own colour on the very next frame, the grey gone from the merged mesh.
+        locked.SetFloat("_BWMult", 0f);
+        locked.SetFloat("_BWBrightness", 0f);
+        Frames(1);
+        Assert.Equal([locked], loose);
+        Assert.DoesNotContain(grey, group.Meshes[0].Colors.ToArray());
+        Frames(2 * StaticBatches.SettleFrames);
+        Assert.Empty(loose);
+        Assert.All(group.Meshes[0].Colors.ToArray(), c => Assert.Equal(blue, c));
+    }
+
+    private static float Spread(Color c) => MathF.Max(c.R, MathF.Max(c.G, c.B)) - MathF.Min(c.R, MathF.Min(c.G, c.B));
+
+    private static float Luma(Color c) => 0.299f * c.R + 0.587f * c.G + 0.114f * c.B;
+
+    [Fact]
     public void Effects_textures_and_see_through_colours_are_never_merged()
     {
         var glowing = Box("pad", new Vector3(1f, 0.5f, 1f));

@@ -83,11 +83,11 @@ internal static class Pixels
     public static PixelBox Shirt(this PngPixels png) => png.Find(PlayerX - 200, PlayerY - 175, PlayerX + 200, PlayerY + 175, IsShirt);
 
     /// <summary>Why the player does not stand in the middle of the picture, where the following camera keeps it,
-    /// or null when it does.</summary>
-    public static string? PlayerNotInTheMiddle(this PngPixels png)
+    /// or null when it does; <paramref name="minShirt"/> is the least of its shirt that must show.</summary>
+    public static string? PlayerNotInTheMiddle(this PngPixels png, int minShirt = 150)
     {
         var shirt = png.Shirt();
-        if (shirt.Pixels <= 150) return $"no player near the middle of the picture ({shirt.Pixels} shirt pixels)";
+        if (shirt.Pixels <= minShirt) return $"no player near the middle of the picture ({shirt.Pixels} shirt pixels)";
         if (Math.Abs(shirt.CenterX - PlayerX) > FollowTolerance || Math.Abs(shirt.CenterY - PlayerY) > FollowTolerance)
             return $"the player stands at ({shirt.CenterX}, {shirt.CenterY}), not in the middle: the camera did not follow";
         return null;

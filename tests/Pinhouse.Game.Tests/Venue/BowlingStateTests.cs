@@ -17,7 +17,8 @@ public class BowlingStateTests : GameTest
     private sealed record Game(Customer_Regular Customer, Customer_Regular_BowlingState State, BowlingAlleyHandler Alley,
         AlleyWorld.Look Look, BowlingBallGraphic Held);
 
-    private static Game Start()
+    // The held ball is given its look, or (as the customers' looks in the level data are) only coloured by its renderer.
+    private static Game Start(Color? rendererOnly = null)
     {
         var world = new AlleyWorld();
         var cash = AlleyWorld.CashWithTip();
@@ -40,7 +41,8 @@ public class BowlingStateTests : GameTest
         graphic.bowlingBallGraphic = held;
         o.SetActive(true);
         customer.CustomerGraphic = graphic;
-        held.SetMesh(HeldColour);
+        if (rendererOnly is { } colour) held.meshFilter.color = colour;
+        else held.SetMesh(HeldColour);
         GameTestFrames.Run(5);
 
         customer.BowlingAlleyHandler = alley;
@@ -143,6 +145,21 @@ public class BowlingStateTests : GameTest
         Assert.All(g.Look.Areas, a => Assert.True(a.IsDirty));
         Assert.Null(RollingBall());
         Assert.DoesNotContain(EngineObject.FindObjectsOfType<ResourcePickup_TriggerAbsorb>(), t => t.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_ball_held_in_its_renderer_colour_rolls_in_that_colour()
+    {
+        var red = new Color(0.9f, 0.22f, 0.27f);
+        var g = Start(rendererOnly: red);
+        Run(g, 6);
+        g.State.HasPickingBallFinished = true;
+        Run(g, 6);
+        g.State.OnThrowBowlingBall();
+        var ball = RollingBall();
+        Assert.NotNull(ball);
+        Assert.Equal(red, ball!.BowlingBallGraphic!.ChososenMesh);
+        Assert.Equal(red, ball.BowlingBallGraphic.meshFilter!.color);
     }
 
     [Fact]

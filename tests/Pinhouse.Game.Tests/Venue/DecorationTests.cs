@@ -260,6 +260,8 @@ public class DecorationTests : GameTest
         blocker.unlocker = pad;
         blocker.blocker = blockerObject;
         o.SetActive(true);
+        // Grey from the moment it is shown, so the frame that shows it draws it grey.
+        Assert.Equal(0.85f, renderer.Material.GetFloat(RoomMaterialModifier.GreyProperty));
         Frames(2);
 
         foreach (var m in renderer.ExtraMaterials.Prepend(renderer.Material))

@@ -15,8 +15,15 @@ public class BowlingBallGraphic : Component
     /// <summary>The renderer that shows the ball.</summary>
     public MeshRenderer? meshFilter;
 
-    /// <summary>The look shown.</summary>
-    public Color ChososenMesh { get; set; } = Color.White;
+    private Color? chosen;
+
+    /// <summary>The look shown: the one last given, else the colour the renderer was made with (a held ball that
+    /// was never given one still hands its own colour to the ball that rolls).</summary>
+    public Color ChososenMesh
+    {
+        get => chosen ?? (meshFilter ? meshFilter!.color : Color.White);
+        set => chosen = value;
+    }
 
     protected override void OnEnable()
     {

@@ -21,6 +21,12 @@ public class RoomMaterialModifier : Component
 
     protected override void Awake() => myRenderer = GetComponent<MeshRenderer>();
 
+    // A locked room shown during a frame is grey in that frame's picture already, not only from its first frame on.
+    protected override void OnEnable()
+    {
+        if (Unlocker && !Unlocker!.Data.IsUnlocked) Apply(LockedGrey, LockedBrightness);
+    }
+
     protected override void Start()
     {
         if (!Unlocker || Unlocker!.Data.IsUnlocked)
