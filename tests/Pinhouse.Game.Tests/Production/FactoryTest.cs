@@ -132,6 +132,50 @@ public abstract class FactoryTest : StationTest
         return activator;
     }
 
+    /// <summary>The product pile of <paramref name="factory"/>: flights of <paramref name="flight"/> seconds, piling or not.</summary>
+    protected static FactoryPrductsHandler ProductPile(Factory factory, float flight = 0.3f, bool pile = true, Vector3? at = null)
+    {
+        var o = new SceneObject("products");
+        o.SetActive(false);
+        o.Transform.Position = at ?? new Vector3(6, 0, 2);
+        var products = o.AddComponent<FactoryPrductsHandler>();
+        products.factory = factory;
+        products.shouldStack = pile;
+        var grid = new SceneObject("grid");
+        grid.Transform.SetParent(o.Transform, keepWorld: false);
+        products.productsGrid = grid.AddComponent<StackLayoutHandler>();
+        var target = new SceneObject("target");
+        target.Transform.SetParent(o.Transform, keepWorld: false);
+        products.productSplashTarget = target.Transform;
+        products.stackPositionSplashData = Settings<SplashData3D>(flight);
+        products.productBuyPositionSplashData = Settings<SplashData3D>(flight);
+        o.SetActive(true);
+        return products;
+    }
+
+    /// <summary>The pile of <paramref name="item"/> at <paramref name="factory"/>'s hopper, of kind T.</summary>
+    protected static T MaterialPile<T>(Factory factory, ScriptableInventoryItem item, float flight = 0.3f, bool pile = true, Action<T>? configure = null)
+        where T : FactoryMaterialsHandler, new()
+    {
+        var o = new SceneObject("materials " + item.id);
+        o.SetActive(false);
+        o.Transform.Position = new Vector3(0, 0, 2);
+        var h = o.AddComponent<T>();
+        h.factory = factory;
+        h.item = item;
+        h.shouldStack = pile;
+        var grid = new SceneObject("grid");
+        grid.Transform.SetParent(o.Transform, keepWorld: false);
+        h.materialsGrid = grid.AddComponent<StackLayoutHandler>();
+        var target = new SceneObject("target");
+        target.Transform.SetParent(o.Transform, keepWorld: false);
+        h.productSplashTarget = target.Transform;
+        h.stackPositionSplashData = Settings<SplashData3D>(flight);
+        configure?.Invoke(h);
+        o.SetActive(true);
+        return h;
+    }
+
     protected static void MoveTo(Carrier who, Vector3 at) => MoveTo(who.Body, at);
 
     /// <summary>Steps until <paramref name="done"/> holds, at most <paramref name="seconds"/> of game time; false if it never did.</summary>

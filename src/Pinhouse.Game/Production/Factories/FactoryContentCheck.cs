@@ -4,7 +4,7 @@ namespace Pinhouse.Production;
 
 /// <summary>Refuses factories that could never make anything or would store into another factory's counts: a trade
 /// list without materials, a line without its item, no product, a process time that is not above 0, no capacity item
-/// or one with an empty table or a level below 1, a stored factory without its key or with another's key; and a
+/// or one with an empty table or a level below 1, no product pile to hand products over, a stored factory without its key or with another's key; and a
 /// conveyor without its path or with no speed.</summary>
 public static class FactoryContentCheck
 {
@@ -13,12 +13,18 @@ public static class FactoryContentCheck
         foreach (var scene in ctx.Scenes)
         {
             var keys = new Dictionary<string, ContentComponent>(StringComparer.Ordinal);
+            var shown = new HashSet<Factory>(ReferenceEqualityComparer.Instance);
+            foreach (var (pile, _) in scene.ComponentsOf<FactoryPrductsHandler>())
+                if (pile.factory) shown.Add(pile.factory!);
             foreach (var (factory, entry) in scene.ComponentsOf<Factory>())
             {
                 CheckTrade(ctx, entry, factory);
                 if (!(factory.proccessTime > 0f))
                     throw ctx.Error(entry.Location, "a process time above 0 seconds (proccessTime)", Number(factory.proccessTime));
                 CheckCapacity(ctx, entry, factory);
+                // The product pile flies a taken product to the character, who receives it on landing.
+                if (!shown.Contains(factory))
+                    throw ctx.Error(entry.Location, "a product pile (FactoryPrductsHandler) showing this factory, which hands its products over", "none");
                 if (factory is not Factory_Simple simple) continue;
                 if (string.IsNullOrEmpty(simple.key))
                     throw ctx.Error(entry.Location, "the factory's save key (key)", "none");
