@@ -96,6 +96,8 @@ public abstract class FactoryTest : StationTest
         rb.isKinematic = true;
         rb.useGravity = false;
         o.SetActive(true);
+        // The column rebuilds itself from the (empty) bag a frame after it starts.
+        Steps(2);
         return new Carrier(rb, bag, stacker, provider);
     }
 
