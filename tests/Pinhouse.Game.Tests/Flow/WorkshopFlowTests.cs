@@ -1,0 +1,138 @@
+using Pinhouse.Autoplay;
+using Pinhouse.Carrying;
+using Pinhouse.Game.Tests.Support;
+using Pinhouse.Platform.Core;
+using Pinhouse.Platform.Hosting;
+using Pinhouse.Platform.Input;
+using Pinhouse.Platform.Preferences;
+using Pinhouse.Production;
+using Quendal.Stacking;
+using InputState = Pinhouse.Platform.Input.Input;
+
+namespace Pinhouse.Game.Tests.Flow;
+
+/// <summary>The dart workshop played by the scripted player on the real venue, from a save in which the yard and
+/// the workshop are paid: it carries steel and feathers into the hopper (the piles grow with flights), boxes come
+/// one per cycle while both are in stock and stop when the output is full, the player takes boxes once something
+/// wants them, and a restart finds the stocks and counts as they were.</summary>
+public sealed class WorkshopFlowTests : IDisposable
+{
+    private const int Second = 60;
+    private const string Steel = "workshopsteel_MaterialsCount";
+    private const string Feather = "workshopfeather_MaterialsCount";
+    private const string Products = "workshop_ProductsCount";
+
+    private readonly string dataDir = Path.Combine(Path.GetTempPath(), "pinhouse-workshop-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        if (Directory.Exists(dataDir)) Directory.Delete(dataDir, recursive: true);
+    }
+
+    private void SeedPaidVenue()
+    {
+        SeededSave.Write(dataDir, "LN", 3);
+        SeededSave.Write(dataDir, "CurrentXpAmount", 35);
+        foreach (var (pad, price) in new[]
+                 {
+                     ("AlleyA2", 40), ("AlleyA3", 80), ("Receptionist", 120), ("Carry12", 150), ("DecorA1Step1", 100),
+                     ("DartWing", 200), ("DartRoomD1", 250), ("SteelPress", 60), ("Workshop", 200),
+                 })
+            SeededSave.Write(dataDir, "PALVL_1Unlocker_" + pad + "cash", price);
+        SeededSave.Write(dataDir, "LVL_1_BowlingRoom_00UI", 1);
+        SeededSave.Write(dataDir, "LVL_1LVL_1_BowlingRoom_00DecorOptionCDI", 0);
+        SeededSave.Write(dataDir, Steel, 2);
+        SeededSave.Write(dataDir, Feather, 2);
+        SeededSave.Write(dataDir, Products, 7);
+    }
+
+    private static Factory_Simple Workshop() => EngineObject.FindObjectOfType<Factory_Simple>()!;
+
+    private static T Pile<T>(string name) where T : Component =>
+        Array.Find(EngineObject.FindObjectsOfType<T>(true), p => p.Name == name)!;
+
+    [Fact]
+    public void The_scripted_player_fills_the_hopper_the_workshop_makes_boxes_until_the_output_is_full_and_a_restart_keeps_the_counts()
+    {
+        SeedPaidVenue();
+        var autoplay = new AutoplayInputDevice(person: null);
+        int steelAtQuit, featherAtQuit, productsAtQuit;
+        using (var host = RealVenue.Start(dataDir, seed: 11, autoplay))
+        {
+            var workshop = Workshop();
+            var steelPile = Pile<FactoryMaterialsHandler>("Steel Pile");
+            var featherPile = Pile<FactoryMaterialsHandler>("Feather Pile");
+            var boxPile = Pile<FactoryPrductsHandler>("Box Pile");
+            host.RunFrames(3);
+            // The stored stocks are shown as piles from the first frames, without flights.
+            Assert.Equal(2, steelPile.PileCount);
+            Assert.Equal(2, featherPile.PileCount);
+            Assert.Equal(7, boxPile.PileCount);
+
+            // The player comes by three steel tips and three feathers, as from the shelves.
+            var player = EngineObject.FindObjectOfType<PlayerInventory>()!;
+            var column = player.GetComponent<CharacterItemStacker>()!;
+            var steel = player.inventoryItemProvider!.GetItem("steel")!;
+            var feather = player.inventoryItemProvider!.GetItem("feather")!;
+            player.Add(steel, 3, player.SceneObject);
+            player.Add(feather, 3, player.SceneObject);
+            column.StackWithoutFlight(steel, 3);
+            column.StackWithoutFlight(feather, 3);
+
+            // Boxes are counted as they are made, and the hand-overs are watched for their flights.
+            var madeAt = new List<long>();
+            workshop.ProductUpdatedEvent += (who, count, atStart) => { if (who == null && !atStart) madeAt.Add(host.FrameCount); };
+            bool flewToSteel = false, flewToFeather = false;
+            int steelHandedIn = 0;
+            workshop.MaterialsUpdatedEvent += (who, item, count, _, _) => { if (who != null && item.id == "steel") steelHandedIn++; };
+            bool Delivered()
+            {
+                flewToSteel |= steelPile.lastSplashObject != null;
+                flewToFeather |= featherPile.lastSplashObject != null;
+                return player.GetItemAmount(steel) == 0 && player.GetItemAmount(feather) == 0;
+            }
+            Assert.True(host.RunUntil(Delivered, 90 * Second), "the hopper was never filled; the player is " + autoplay.Autoplayer.Doing);
+            Assert.True(flewToSteel && flewToFeather, "the hand-overs did not fly onto the piles");
+            Assert.Equal(3, steelHandedIn);
+
+            // Five of each were in stock or handed in: three more boxes fill the output to its capacity of 10, and
+            // the workshop stops there with two of each left.
+            Assert.True(host.RunUntil(() => workshop.ProductsCount == 10, 30 * Second), $"the output holds {workshop.ProductsCount}");
+            for (int i = 1; i < madeAt.Count; i++)
+                Assert.True(madeAt[i] - madeAt[i - 1] >= 2 * Second - 2, $"two boxes {madeAt[i] - madeAt[i - 1]} frames apart");
+            host.RunFrames(10 * Second);
+            Assert.Equal(10, workshop.ProductsCount);
+            Assert.Equal(2, workshop.MaterialsCount(steel));
+            Assert.Equal(2, workshop.MaterialsCount(feather));
+            Assert.False(workshop.IsProccessing);
+            Assert.Equal(10, boxPile.PileCount);
+            Assert.Equal(0, player.GetItemAmount("dartBox"));
+
+            // Once something wants boxes the player takes them from the output, and the machine starts again.
+            autoplay.Autoplayer.Production.ProductWanted = kind => kind.id == "dartBox";
+            Assert.True(host.RunUntil(() => player.GetItemAmount("dartBox") >= 3, 60 * Second),
+                $"the player holds {player.GetItemAmount("dartBox")} boxes and is {autoplay.Autoplayer.Doing}");
+            Assert.True(host.RunUntil(() => workshop.IsProccessing, 10 * Second), "the workshop did not start again");
+            autoplay.Autoplayer.Production.ProductWanted = null;
+            host.RunFrames(2);
+            InputState.Device = new ScriptedInputDevice();
+            host.RunFrames(2);
+            steelAtQuit = Prefs.GetInt(Steel);
+            featherAtQuit = Prefs.GetInt(Feather);
+            productsAtQuit = Prefs.GetInt(Products);
+            Assert.Equal(workshop.ProductsCount, productsAtQuit);
+        }
+
+        using (var host = RealVenue.Start(dataDir, seed: 11, new ScriptedInputDevice()))
+        {
+            var workshop = Workshop();
+            var steel = EngineObject.FindObjectOfType<PlayerInventory>()!.inventoryItemProvider!.GetItem("steel")!;
+            Assert.Equal(steelAtQuit, workshop.MaterialsCount(steel));
+            Assert.Equal(featherAtQuit, Prefs.GetInt(Feather));
+            Assert.Equal(productsAtQuit, workshop.ProductsCount);
+            host.RunFrames(3);
+            Assert.Equal(productsAtQuit, Pile<FactoryPrductsHandler>("Box Pile").PileCount);
+            Assert.Equal(steelAtQuit, Pile<FactoryMaterialsHandler>("Steel Pile").PileCount);
+        }
+    }
+}
