@@ -49,7 +49,8 @@ public class FactoryDataDisplayer : Component
             listenedStation = factoryFillStation;
             listenedStation!.FillingEvent += onFilling ??= OnFilling;
         }
-        lastCount = 0;
+        // A label that wakes after the factory's start updates (it stands behind the pad) shows the stock as it is.
+        lastCount = factory && item != null ? factory!.MaterialsCount(item) : 0;
         Show();
         if (icon && item != null) icon!.sprite = item.Icon;
     }
