@@ -178,7 +178,7 @@ public abstract class ProductionTest : StationTest
     public sealed record Carrier(Rigidbody Body, BagInventory Bag, CharacterItemStacker Column, CharacterProvider Provider);
 
     /// <summary>A character outside any zone with a bag of <paramref name="capacity"/> and a column on its back that
-    /// shows steel, feathers and cash.</summary>
+    /// shows steel, feathers and cash, started (two frames run).</summary>
     protected Carrier Carrying(int capacity = 8, string name = "player")
     {
         var o = new SceneObject(name) { Layer = PlayerLayer, Tag = "Player" };
@@ -199,6 +199,8 @@ public abstract class ProductionTest : StationTest
         rb.isKinematic = true;
         rb.useGravity = false;
         o.SetActive(true);
+        // The column rebuilds itself from the bag on its second frame; items given after that are not doubled.
+        Steps(2);
         return new Carrier(rb, bag, stacker, provider);
     }
 

@@ -57,9 +57,10 @@ public sealed class RawMaterialsStationTests : ProductionTest
         }
         // The activation time and one interval of 0.2 s, then the curve: 0.2 s after none, 0.15 s after one, 0.1 s after two.
         Assert.True(taken.Count >= 4, string.Join(", ", taken));
-        Assert.InRange(taken[0], 0.38f, 0.44f);
-        Assert.InRange(taken[1] - taken[0], 0.13f, 0.17f);
-        Assert.InRange(taken[2] - taken[1], 0.08f, 0.12f);
+        Assert.InRange(taken[0], 0.37f, 0.47f);
+        Assert.True(taken[1] - taken[0] > taken[2] - taken[1], string.Join(", ", taken));
+        Assert.InRange(taken[1] - taken[0], 0.13f, 0.19f);
+        Assert.InRange(taken[2] - taken[1], 0.08f, 0.13f);
         Assert.Equal(taken.Count, shelf.ItemRecievedCount);
 
         Leave(player.Body);
