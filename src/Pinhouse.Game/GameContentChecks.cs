@@ -22,6 +22,7 @@ public static class GameContentChecks
         UnlockerContentCheck.Check,
         Venue.ReceptionContentCheck.Check,
         Venue.AlleyContentCheck.Check,
+        Production.RawMaterialsContentCheck.Check,
     ];
 
     // The game's code runs before any check does (loading makes the game's objects), so the list is in place for
