@@ -22,6 +22,7 @@ public static class GameContentChecks
         UnlockerContentCheck.Check,
         Venue.ReceptionContentCheck.Check,
         Venue.AlleyContentCheck.Check,
+        Production.RawMaterialsContentCheck.Check,
         Production.FactoryContentCheck.Check,
     ];
 

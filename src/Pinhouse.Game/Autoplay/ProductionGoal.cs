@@ -57,9 +57,15 @@ public sealed class ProductionGoal
         if (AllFactories.ResourceObject is null) return false;
         bool carrying = FindHopperFor(inventory);
         if (otherErrands && !carrying && Time.FrameCount - lastTurnEnded < TurnFrames) return false;
-        if (!IsFull(inventory) && FindShelf(inventory)) stop = Stop.Shelf;
-        else if (carrying) stop = Stop.Hopper;
-        else if (!IsFull(inventory) && FindWantedOutput()) stop = Stop.Output;
+        // Products that something waits for come first; then a load is made up at the shelves and carried in.
+        var carriedTo = factory;
+        if (!IsFull(inventory) && FindWantedOutput()) stop = Stop.Output;
+        else if (!IsFull(inventory) && FindShelf(inventory, carriedTo)) stop = Stop.Shelf;
+        else if (carrying)
+        {
+            factory = carriedTo;
+            stop = Stop.Hopper;
+        }
         if (stop == Stop.None) return false;
         point = stop switch
         {
@@ -144,10 +150,9 @@ public sealed class ProductionGoal
     }
 
     // The material the hopper lacks most, counting what is carried, with a shelf holding some.
-    private bool FindShelf(IInventory inventory)
+    private bool FindShelf(IInventory inventory, Factory? carriedTo)
     {
         int best = LeastFetch - 1;
-        var carriedTo = factory;
         foreach (var pair in AllFactories.FactoriesByProduct)
         {
             var list = pair.Value;

@@ -11,10 +11,10 @@ using InputState = Pinhouse.Platform.Input.Input;
 
 namespace Pinhouse.Game.Tests.Flow;
 
-/// <summary>The dart workshop played by the scripted player on the real venue, from a save in which the yard and
-/// the workshop are paid: it carries steel and feathers into the hopper (the piles grow with flights), boxes come
-/// one per cycle while both are in stock and stop when the output is full, the player takes boxes once something
-/// wants them, and a restart finds the stocks and counts as they were.</summary>
+/// <summary>The dart workshop played by the scripted player on the real venue, from a save in which the producers
+/// and the workshop are paid: it takes steel and feathers from the shelves and carries them into the hopper (the
+/// piles grow with flights), boxes come one per cycle while both are in stock and stop when the output is full, the
+/// player takes boxes once something wants them, and a restart finds the stocks and counts as they were.</summary>
 public sealed class WorkshopFlowTests : IDisposable
 {
     private const int Second = 60;
@@ -36,7 +36,7 @@ public sealed class WorkshopFlowTests : IDisposable
         foreach (var (pad, price) in new[]
                  {
                      ("AlleyA2", 40), ("AlleyA3", 80), ("Receptionist", 120), ("Carry12", 150), ("DecorA1Step1", 100),
-                     ("DartWing", 200), ("DartRoomD1", 250), ("SteelPress", 60), ("Workshop", 200),
+                     ("DartWing", 200), ("DartRoomD1", 250), ("SteelPress", 60), ("FeatherCoop", 60), ("Workshop", 200),
                  })
             SeededSave.Write(dataDir, "PALVL_1Unlocker_" + pad + "cash", price);
         SeededSave.Write(dataDir, "LVL_1_BowlingRoom_00UI", 1);
@@ -69,43 +69,45 @@ public sealed class WorkshopFlowTests : IDisposable
             Assert.Equal(2, featherPile.PileCount);
             Assert.Equal(7, boxPile.PileCount);
 
-            // The player comes by three steel tips and three feathers, as from the shelves.
             var player = EngineObject.FindObjectOfType<PlayerInventory>()!;
             var column = player.GetComponent<CharacterItemStacker>()!;
             var steel = player.inventoryItemProvider!.GetItem("steel")!;
             var feather = player.inventoryItemProvider!.GetItem("feather")!;
-            player.Add(steel, 3, player.SceneObject);
-            player.Add(feather, 3, player.SceneObject);
-            column.StackWithoutFlight(steel, 3);
-            column.StackWithoutFlight(feather, 3);
 
             // Boxes are counted as they are made, and the hand-overs are watched for their flights.
             var madeAt = new List<long>();
             workshop.ProductUpdatedEvent += (who, count, atStart) => { if (who == null && !atStart) madeAt.Add(host.FrameCount); };
             bool flewToSteel = false, flewToFeather = false;
-            int steelHandedIn = 0;
-            workshop.MaterialsUpdatedEvent += (who, item, count, _, _) => { if (who != null && item.id == "steel") steelHandedIn++; };
-            bool Delivered()
+            int steelHandedIn = 0, featherHandedIn = 0, mostCarried = 0;
+            workshop.MaterialsUpdatedEvent += (who, item, count, _, _) =>
+            {
+                if (who == null) return;
+                if (item.id == "steel") steelHandedIn++;
+                else featherHandedIn++;
+            };
+            bool Filled()
             {
                 flewToSteel |= steelPile.lastSplashObject != null;
                 flewToFeather |= featherPile.lastSplashObject != null;
-                return player.GetItemAmount(steel) == 0 && player.GetItemAmount(feather) == 0;
+                mostCarried = Math.Max(mostCarried, player.GetItemAmount(steel) + player.GetItemAmount(feather));
+                return workshop.ProductsCount == 10;
             }
-            Assert.True(host.RunUntil(Delivered, 90 * Second), "the hopper was never filled; the player is " + autoplay.Autoplayer.Doing);
+            // The shelves' items go into the hopper until the output holds its capacity of 10 boxes.
+            Assert.True(host.RunUntil(Filled, 240 * Second),
+                $"the output holds {workshop.ProductsCount}, the hopper {workshop.MaterialsCount(steel)} steel and {workshop.MaterialsCount(feather)} feathers; the player is {autoplay.Autoplayer.Doing}");
+            Assert.True(steelHandedIn >= 1 && featherHandedIn >= 1, $"{steelHandedIn} steel and {featherHandedIn} feathers handed in");
             Assert.True(flewToSteel && flewToFeather, "the hand-overs did not fly onto the piles");
-            Assert.Equal(3, steelHandedIn);
-
-            // Five of each were in stock or handed in: three more boxes fill the output to its capacity of 10, and
-            // the workshop stops there with two of each left.
-            Assert.True(host.RunUntil(() => workshop.ProductsCount == 10, 30 * Second), $"the output holds {workshop.ProductsCount}");
+            Assert.True(mostCarried >= 2, $"the player never carried more than {mostCarried} from the shelves");
             for (int i = 1; i < madeAt.Count; i++)
                 Assert.True(madeAt[i] - madeAt[i - 1] >= 2 * Second - 2, $"two boxes {madeAt[i] - madeAt[i - 1]} frames apart");
+
+            // Full: the machine stops, whatever the hopper holds, and the boxes stay at the output.
             host.RunFrames(10 * Second);
             Assert.Equal(10, workshop.ProductsCount);
-            Assert.Equal(2, workshop.MaterialsCount(steel));
-            Assert.Equal(2, workshop.MaterialsCount(feather));
             Assert.False(workshop.IsProccessing);
             Assert.Equal(10, boxPile.PileCount);
+            Assert.Equal(workshop.MaterialsCount(steel), steelPile.PileCount);
+            Assert.Equal(workshop.MaterialsCount(feather), featherPile.PileCount);
             Assert.Equal(0, player.GetItemAmount("dartBox"));
 
             // Once something wants boxes the player takes them from the output, and the machine starts again.
