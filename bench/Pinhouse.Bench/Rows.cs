@@ -17,6 +17,7 @@ internal static class Rows
         new("navigation-path", NavigationBench.RunPath),
         new("navigation-agents", NavigationBench.RunAgents),
         new("carrying", CarryingBench.Run),
+        new("production", ProductionBench.Run),
         new("bursts", BurstBench.Run),
         new("autoplay", AutoplayBench.Run),
         new("recording", RecordingBench.Run),

@@ -11,6 +11,9 @@ public class WorkshopLevelDataTests
     private const string Venue = "scenes/Venue.yaml";
     private const string Upgrades = "assets/upgrades/upgrades.yaml";
     private const string Factory = "/Yard/Workshop > Factory_Simple";
+    // The workshop's process time, told from the producers' by the line after it.
+    private const string Curve = "            tradeCountMultiplierCurve";
+    private const string WorkshopTime = "            proccessTime: 2\n" + Curve;
 
     public static TheoryData<LevelDataRefusalTests.Breakage> Breakages => new()
     {
@@ -22,13 +25,13 @@ public class WorkshopLevelDataTests
             "the material of tradeInfo.tradableItems[1] (tradableItem)"),
         new("no product", Venue, "returningItems: { tradableItem: dartBoxItem, Count: 1 }", "returningItems: { Count: 1 }", "- type: Factory_Simple", Factory,
             "the product of the trade list (tradeInfo.returningItems.tradableItem)"),
-        new("zero process time", Venue, "            proccessTime: 2\n", "            proccessTime: 0\n", "- type: Factory_Simple", Factory,
+        new("zero process time", Venue, WorkshopTime, "            proccessTime: 0\n" + Curve, "- type: Factory_Simple", Factory,
             "a process time above 0 seconds (proccessTime)"),
-        new("negative process time", Venue, "            proccessTime: 2\n", "            proccessTime: -2\n", "proccessTime: -2", "*.proccessTime",
+        new("negative process time", Venue, WorkshopTime, "            proccessTime: -2\n" + Curve, "proccessTime: -2", "*.proccessTime",
             "a number of 0 or more"),
-        new("process time not a number", Venue, "            proccessTime: 2\n", "            proccessTime: .nan\n", "proccessTime: .nan", "*.proccessTime",
+        new("process time not a number", Venue, WorkshopTime, "            proccessTime: .nan\n" + Curve, "proccessTime: .nan", "*.proccessTime",
             "a finite number of 0 or more"),
-        new("process time a word", Venue, "            proccessTime: 2\n", "            proccessTime: fast\n", "proccessTime: fast", "*.proccessTime",
+        new("process time a word", Venue, WorkshopTime, "            proccessTime: fast\n" + Curve, "proccessTime: fast", "*.proccessTime",
             "a number"),
         new("empty capacity table", Upgrades, "    defaultValue: 10\n    upgradeData:\n      - { price: 400, Value: 15 }\n",
             "    defaultValue: 10\n    upgradeData: []\n", "- type: Factory_Simple", Factory,

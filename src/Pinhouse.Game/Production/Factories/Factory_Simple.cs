@@ -73,7 +73,7 @@ public class Factory_Simple : Factory
         {
             var material = tradeInfo.tradableItems[i].tradableItem;
             if (material == null || product == null) continue;
-            AllFactories.AddFactory(material, product, this);
+            if (AllFactories.ResourceObject is not null) AllFactories.AddFactory(material, product, this);
             material.HasUnlocked = true;
         }
         if (product != null) product.HasUnlocked = true;
