@@ -21,7 +21,7 @@ namespace Pinhouse.Bench;
 /// <summary>The production yard at work: three factories cycling with full material piles (a feeder hands a unit
 /// over whenever a stock has room, a taker takes each box as it is made, both with flights), their labels, bars and
 /// machine parts, four producers idle beside full shelves, and the player walking with a full column. Measured
-/// against the same walking player without the yard.</summary>
+/// against the same walking player and column without the yard.</summary>
 internal static class ProductionBench
 {
     private const int Factories = 3;
@@ -42,7 +42,7 @@ internal static class ProductionBench
 
         table.Add($"production: {Factories} factories with full piles ({cycles:0.0} boxes a second), {Producers} producers, {ColumnItems}-item column on a walking player, frame",
             Table.Micros(with.MedianMicros), Table.Micros(with.P99Micros), $"{with.BytesPerRun:0}", "0 B");
-        table.Add("production: the same frame without the yard",
+        table.Add("production: the same frame, the player with its column, without the yard",
             Table.Micros(without.MedianMicros), Table.Micros(without.P99Micros), $"{without.BytesPerRun:0}", "");
         table.Add("production: extra cost of the yard",
             Table.Micros(with.MedianMicros - without.MedianMicros), Table.Micros(with.P99Micros - without.P99Micros),
@@ -76,22 +76,24 @@ internal static class ProductionBench
         var box = Kind("dartBox", 0.22f);
         var (player, playerColumn) = Character("Player", new Vector3(0, 0, 0), walks: true);
         Engine.Frame(1.0 / 60);
-        if (!loaded) return;
-
-        flightTemplate.PreLoad(64);
-        foreach (var kind in new[] { steel, feather, box }) kind.pickupTemplate!.graphics!.PreLoad(Factories * 2 * Capacity + ColumnItems + 40);
+        // The player carries a full column with or without the yard.
         playerColumn.validItem = [steel, feather, box];
         for (int i = 0; i < ColumnItems; i++)
         {
             var visual = PickupGraphics.Create((i % 2 == 0 ? steel : feather).pickupTemplate!.graphics!, true);
             playerColumn.OnAddedToStack(visual, playerColumn.AddToStack(visual), true);
         }
+        if (!loaded) return;
+
+        flightTemplate.PreLoad(64);
+        foreach (var kind in new[] { steel, feather, box }) kind.pickupTemplate!.graphics!.PreLoad(Factories * 2 * Capacity + ColumnItems + 40);
 
         var settings = new SceneObject("Flight Settings");
         var position = Settings(settings);
         var rotation = Settings(settings);
         var scale = Settings(settings);
 
+        var columns = new List<(BenchCharacter, CharacterItemStacker, BenchCharacter, CharacterItemStacker, Factory)>();
         for (int f = 0; f < Factories; f++)
         {
             string key = "bench" + f;
@@ -107,12 +109,20 @@ internal static class ProductionBench
             var (taker, takerColumn) = Character("Taker " + f, at + new Vector3(1.5f, 0, -3), walks: false);
             feederColumn.validItem = [steel, feather];
             takerColumn.validItem = [box];
+            columns.Add((feeder, feederColumn, taker, takerColumn, factory));
+        }
+        // The columns clear themselves on their first frame: they are loaded after it.
+        Engine.Frame(1.0 / 60);
+        foreach (var (feeder, feederColumn, taker, takerColumn, factory) in columns)
+        {
             for (int i = 0; i < 8; i++)
             {
                 var visual = PickupGraphics.Create((i % 2 == 0 ? steel : feather).pickupTemplate!.graphics!, true);
                 feederColumn.OnAddedToStack(visual, feederColumn.AddToStack(visual), true);
+                var carried = PickupGraphics.Create(box.pickupTemplate!.graphics!, true);
+                takerColumn.OnAddedToStack(carried, takerColumn.AddToStack(carried), true);
             }
-            // The feeder's column and bag stay as they are, so every hand-over finds the same load.
+            // The feeder's and the taker's columns and bags stay as they are, so every hand-over finds the same load.
             feeder.StackLayoutInfo = new SteadyColumn(feederColumn);
             feeder.Inventory = new EndlessBag(feeder.SceneObject, steel, feather);
             taker.Inventory = new EndlessBag(taker.SceneObject);
@@ -334,12 +344,10 @@ internal static class ProductionBench
     /// <summary>A column that flights read live but whose landings and take-offs leave it as it is.</summary>
     private sealed class SteadyColumn(CharacterItemStacker stacker) : IStackLayoutInfo
     {
-        private DynamicGridData_SingleColumn? spare;
-
         public bool CanStack { get => true; set { } }
         public int LastSplashDestinationIndex => stacker.LastSplashDestinationIndex;
         public DynamicGridData_SingleColumn AddToStack(IStackableItem stackableItem) =>
-            spare ??= stacker.GetSplashDestinationData(Math.Max(stacker.LastSplashDestinationIndex - 1, 0));
+            stacker.GetSplashDestinationData(Math.Max(stacker.LastSplashDestinationIndex - 1, 0));
         public DynamicGridData_SingleColumn GetSplashDestinationData(int index) => stacker.GetSplashDestinationData(Math.Min(index, stacker.LastSplashDestinationIndex - 1));
         public Action<IStackableItem, DynamicGridData_SingleColumn, bool>? SplashEvent { get => null; set { } }
     }
