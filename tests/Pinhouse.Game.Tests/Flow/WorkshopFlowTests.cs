@@ -29,7 +29,7 @@ public sealed class WorkshopFlowTests : IDisposable
         if (Directory.Exists(dataDir)) Directory.Delete(dataDir, recursive: true);
     }
 
-    private void SeedPaidVenue()
+    private void SeedPaidVenue(bool workshopPaid = true)
     {
         SeededSave.Write(dataDir, "LN", 3);
         SeededSave.Write(dataDir, "CurrentXpAmount", 35);
@@ -38,7 +38,10 @@ public sealed class WorkshopFlowTests : IDisposable
                      ("AlleyA2", 40), ("AlleyA3", 80), ("Receptionist", 120), ("Carry12", 150), ("DecorA1Step1", 100),
                      ("DartWing", 200), ("DartRoomD1", 250), ("SteelPress", 60), ("FeatherCoop", 60), ("Workshop", 200),
                  })
+        {
+            if (pad == "Workshop" && !workshopPaid) continue;
             SeededSave.Write(dataDir, "PALVL_1Unlocker_" + pad + "cash", price);
+        }
         SeededSave.Write(dataDir, "LVL_1_BowlingRoom_00UI", 1);
         SeededSave.Write(dataDir, "LVL_1LVL_1_BowlingRoom_00DecorOptionCDI", 0);
         SeededSave.Write(dataDir, Steel, 2);
@@ -136,5 +139,26 @@ public sealed class WorkshopFlowTests : IDisposable
             Assert.Equal(productsAtQuit, Pile<FactoryPrductsHandler>("Box Pile").PileCount);
             Assert.Equal(steelAtQuit, Pile<FactoryMaterialsHandler>("Steel Pile").PileCount);
         }
+    }
+
+    [Fact]
+    public void With_both_producers_open_the_scripted_player_pays_the_workshop_pad_and_the_machine_appears()
+    {
+        SeedPaidVenue(workshopPaid: false);
+        var autoplay = new AutoplayInputDevice(person: null);
+        using var host = RealVenue.Start(dataDir, seed: 11, autoplay);
+        var pad = Array.Find(EngineObject.FindObjectsOfType<Pinhouse.Stations.Unlocker_Resource>(true), p => p.Name == "Pad Workshop")!;
+        var machine = pad.lockedObject!;
+        host.RunFrames(2 * Second);
+        Assert.True(pad.IsActive, "the workshop's pad is not offered with both producers open");
+        Assert.False(machine.ActiveSelf);
+
+        var player = EngineObject.FindObjectOfType<PlayerInventory>()!;
+        player.Add(player.cash!, 200);
+        Assert.True(host.RunUntil(() => pad.Data.IsUnlocked, 90 * Second),
+            $"the pad holds {Prefs.GetInt("PALVL_1Unlocker_Workshopcash")} of 200; the player is {autoplay.Autoplayer.Doing}");
+        host.RunFrames(Second);
+        Assert.True(machine.ActiveSelf);
+        Assert.Same(Workshop(), AllFactories.GetFactory(player.inventoryItemProvider!.GetItem("steel")!));
     }
 }
