@@ -72,7 +72,7 @@ public sealed class RawMaterialsFlowTests : IDisposable
         // Through the wing into the yard, onto the shelf's zone.
         walker.WalkTo(-14f, 20f);
         walker.WalkTo(-15f, 26f);
-        walker.WalkTo(-22.5f, 33.6f);
+        walker.WalkTo(-22.2f, 35.5f);
         int capacity = ((IInventory)player).Capacity;
         Assert.True(host.RunUntil(() => player.GetItemAmount("steel") == capacity, 10 * 60),
             $"the player holds {player.GetItemAmount("steel")} steel of {capacity}; the shelf {shelf.MaterialsCount}");
@@ -96,7 +96,8 @@ public sealed class RawMaterialsFlowTests : IDisposable
         Assert.Equal(capacity, player.GetItemAmount("steel")); // standing there, a full back takes nothing more
 
         // Out of the shelf's zone and into the bin's.
-        walker.WalkTo(-22.5f, 31f);
+        walker.WalkTo(-22.2f, 32.5f);
+        walker.WalkTo(-26f, 32.5f);
         walker.WalkTo(-27f, 25.3f);
         Assert.True(host.RunUntil(() => player.GetItemAmount("steel") < capacity, 3 * 60), "the bin took no steel");
         Assert.True(lid.LocalEulerAngles.Z is > 180f and < 359f, $"the lid stands at {lid.LocalEulerAngles}");
