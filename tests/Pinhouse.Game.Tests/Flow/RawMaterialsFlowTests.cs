@@ -12,7 +12,8 @@ namespace Pinhouse.Game.Tests.Flow;
 
 /// <summary>The real venue from a save in which the dart wing and the steel press are paid, played through the input
 /// device: the player collects the desk's cash, takes steel from the press's shelf until its back is full, watches the
-/// shelf fill again, and throws the steel into the recycle bin, which leaves the cash alone.</summary>
+/// shelf fill again, and throws the steel into the recycle bin, which leaves the cash alone; after a restart the
+/// shelf is full again.</summary>
 public sealed class RawMaterialsFlowTests : IDisposable
 {
     private readonly string dataDir = Path.Combine(Path.GetTempPath(), "pinhouse-raw-" + Guid.NewGuid().ToString("N"));
@@ -44,7 +45,25 @@ public sealed class RawMaterialsFlowTests : IDisposable
         SeededSave.Write(dataDir, "PALVL_1Unlocker_DartWingcash", 200);
         SeededSave.Write(dataDir, "PALVL_1Unlocker_SteelPresscash", 60);
         SeededSave.CashOnTheDesk(dataDir, 30);
-        using var host = RealVenue.Start(dataDir, seed: 3);
+        using (var host = RealVenue.Start(dataDir, seed: 3))
+            PlayTheYard(host);
+
+        // Nothing of the shelves is stored: the table left bare is full again after a restart; what the player carries
+        // stays with it.
+        using (var host = RealVenue.Start(dataDir, seed: 4))
+        {
+            host.RunSeconds(2);
+            var shelf = On<RawMaterialPlace_Stack>("Yard/Steel Press/Shelf");
+            Assert.Equal(8, shelf.MaterialsCount);
+            Assert.Equal(8, shelf.grid!.CurrentIndex);
+            var player = EngineObject.FindObjectOfType<PlayerInventory>()!;
+            Assert.Equal(30, player.GetItemAmount("cash"));
+            Assert.Equal(8, player.GetItemAmount("steel"));
+        }
+    }
+
+    private static void PlayTheYard(GameHost host)
+    {
         NoCustomers.InTheVenue();
         RealVenue.TapStart(host);
         host.RunSeconds(2);
@@ -72,7 +91,7 @@ public sealed class RawMaterialsFlowTests : IDisposable
         // Through the wing into the yard, onto the shelf's zone.
         walker.WalkTo(-14f, 20f);
         walker.WalkTo(-15f, 26f);
-        walker.WalkTo(-22.5f, 33.6f);
+        walker.WalkTo(-22.2f, 35.5f);
         int capacity = ((IInventory)player).Capacity;
         Assert.True(host.RunUntil(() => player.GetItemAmount("steel") == capacity, 10 * 60),
             $"the player holds {player.GetItemAmount("steel")} steel of {capacity}; the shelf {shelf.MaterialsCount}");
@@ -96,7 +115,8 @@ public sealed class RawMaterialsFlowTests : IDisposable
         Assert.Equal(capacity, player.GetItemAmount("steel")); // standing there, a full back takes nothing more
 
         // Out of the shelf's zone and into the bin's.
-        walker.WalkTo(-22.5f, 31f);
+        walker.WalkTo(-22.2f, 32.5f);
+        walker.WalkTo(-26f, 32.5f);
         walker.WalkTo(-27f, 25.3f);
         Assert.True(host.RunUntil(() => player.GetItemAmount("steel") < capacity, 3 * 60), "the bin took no steel");
         Assert.True(lid.LocalEulerAngles.Z is > 180f and < 359f, $"the lid stands at {lid.LocalEulerAngles}");
@@ -113,5 +133,12 @@ public sealed class RawMaterialsFlowTests : IDisposable
         Assert.True(z < 0.5f || z > 359.5f, $"the lid stands at {lid.LocalEulerAngles} after the player left");
         host.RunFrames(2);
         Assert.Equal("{\"cash\":30,\"steel\":0,\"feather\":0,\"dartBox\":0}", Prefs.GetString("PlayerInventory"));
+
+        // Back at the table, emptied once more; the session ends with the table bare.
+        walker.WalkTo(-22.2f, 32.5f);
+        walker.WalkTo(-22.2f, 35.5f);
+        Assert.True(host.RunUntil(() => player.GetItemAmount("steel") == capacity, 10 * 60), "the table was not emptied again");
+        host.RunFrames(2);
+        Assert.Equal(0, shelf.MaterialsCount);
     }
 }

@@ -222,3 +222,41 @@ public sealed class RawMaterialsTests : ProductionTest
         Assert.Equal(2f, machine.LoopTime);
     }
 }
+
+/// <summary>What a running shelf costs once its pools are warm.</summary>
+public sealed class RawMaterialsAllocationTests : ProductionTest
+{
+    [Fact]
+    public void Handing_pieces_out_and_making_them_again_allocates_nothing_once_the_pools_are_warm()
+    {
+        var shelf = Shelf(Upgrade("shelf", 4));
+        Press(shelf, startDelay: 0f, period: 0.3f);
+        var player = Carrying(capacity: 8);
+        Steps(2);
+
+        // Rounds of two pieces onto the back, both landed and taken off it again, and two made again: three to warm
+        // the pools, three measured. Checks are noted and asserted afterwards: the test framework's own asserts allocate.
+        var took = new bool[6];
+        var counts = new int[3];
+        long before = 0;
+        for (int r = 0; r < 6; r++)
+        {
+            if (r == 3) before = GC.GetAllocatedBytesForCurrentThread();
+            int i = r % 3;
+            bool first = shelf.GetItem(player.Provider), second = shelf.GetItem(player.Provider);
+            took[2 * i] = first;
+            took[2 * i + 1] = second;
+            Steps(20);
+            player.Bag.Remove(Steel, 2, null);
+            player.Bag.Added.Clear();
+            player.Column.RemoveFromStack(Steel);
+            player.Column.RemoveFromStack(Steel);
+            Steps(60);
+            counts[i] = shelf.MaterialsCount;
+        }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.All(took, Assert.True);
+        Assert.Equal([4, 4, 4], counts);
+        Assert.True(allocated == 0, $"{allocated} bytes allocated by three rounds of two pieces");
+    }
+}

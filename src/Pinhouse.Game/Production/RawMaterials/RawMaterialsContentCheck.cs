@@ -22,7 +22,7 @@ public static class RawMaterialsContentCheck
                     throw ctx.Error(entry.Location, $"the upgrade item whose value is this {kind}'s capacity (upgradeItem)", "none");
                 if (place.upgradeItem.upgradeData.Count == 0)
                     throw ctx.Error(LocationOf(ctx, place.upgradeItem, entry.Location),
-                        $"at least one level in the capacity table of '{place.upgradeItem.Id}' (upgradeData), used by {kind} '{entry.Component.Name}'", "an empty table");
+                        $"at least one level in the capacity table of '{place.upgradeItem.key}' (upgradeData), used by {kind} '{entry.Component.Name}'", "an empty table");
                 if (place is RawMaterialPlace_Stack { grid: null })
                     throw ctx.Error(entry.Location, "the layout that shows the shelf's items (grid)", "none");
             }
