@@ -18,6 +18,7 @@ internal static class Rows
         new("navigation-agents", NavigationBench.RunAgents),
         new("carrying", CarryingBench.Run),
         new("demand", DemandBench.Run),
+        new("production", ProductionBench.Run),
         new("bursts", BurstBench.Run),
         new("autoplay", AutoplayBench.Run),
         new("recording", RecordingBench.Run),

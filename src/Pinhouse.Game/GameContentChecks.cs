@@ -24,6 +24,8 @@ public static class GameContentChecks
         BuildableContentCheck.Check,
         Venue.ReceptionContentCheck.Check,
         Venue.AlleyContentCheck.Check,
+        Production.RawMaterialsContentCheck.Check,
+        Production.FactoryContentCheck.Check,
     ];
 
     // The game's code runs before any check does (loading makes the game's objects), so the list is in place for

@@ -30,13 +30,17 @@ public sealed class Autoplayer
     private const int UntakenFrames = 2 * 60;
     private const float StepOffDistance = 2.5f;
 
-    private enum Errand { None, Pile, Pad, Desk, Clean }
+    private enum Errand { None, Pile, Pad, Desk, Clean, Produce }
 
     private readonly PathWalker walker = new() { Tolerance = ReachTolerance };
     private readonly VenueView view = new();
     private readonly DeskGoal desk = new();
     private readonly CleaningGoal cleaning = new();
     private readonly DecorationPicker decoration = new();
+    private readonly ProductionGoal production = new();
+
+    /// <summary>The production chain's errands (its hook for products wanted elsewhere).</summary>
+    public ProductionGoal Production => production;
 
     private Scene? scene;
     private StartPanel? startPanel;
@@ -59,6 +63,7 @@ public sealed class Autoplayer
         Errand.Pad => FormattableString.Invariant($"paying {pad?.Name} ({walker.State}, {walker.DistanceLeft:0.##} away)"),
         Errand.Desk => FormattableString.Invariant($"staffing a desk ({walker.State}, {walker.DistanceLeft:0.##} away)"),
         Errand.Clean => FormattableString.Invariant($"cleaning {cleaning.Target?.Name} ({walker.State}, {walker.DistanceLeft:0.##} away)"),
+        Errand.Produce => FormattableString.Invariant($"{production.Doing} ({walker.State}, {walker.DistanceLeft:0.##} away)"),
         _ => "looking around",
     };
 
@@ -74,6 +79,7 @@ public sealed class Autoplayer
             view.Forget();
             desk.Forget();
             cleaning.Forget();
+            production.Forget();
             Drop(hand);
             nextPanelLook = nextPlayerLook = nextLook = frame;
         }
@@ -93,6 +99,7 @@ public sealed class Autoplayer
             case Errand.Pad: Pay(hand); break;
             case Errand.Desk: Staff(hand); break;
             case Errand.Clean: Clean(hand); break;
+            case Errand.Produce: Produce(hand); break;
         }
     }
 
@@ -162,9 +169,17 @@ public sealed class Autoplayer
         var leaveOut = frame < skipUntil ? skipped : null;
         pile = view.NearestPile(at, leaveOut);
         pad = view.NearestAffordablePad(at, inventory, leaveOut);
+        bool dirty = cleaning.Next(at, leaveOut, out var dirtySpot);
+        if (production.Next(inventory, pile != null || pad != null || dirty, out var stop) && !ReferenceEquals(production.Target, leaveOut))
+        {
+            pile = null;
+            pad = null;
+            Start(Errand.Produce, stop);
+            return;
+        }
         // A dirty spot is one more errand, taken when it is the nearest: every game leaves one, so putting it
         // always first would leave the takings and the pads waiting for as long as customers come.
-        if (cleaning.Next(at, leaveOut, out var dirtySpot)
+        if (dirty
             && (pile == null || GroundDistance(at, dirtySpot) <= GroundDistance(at, pile.Transform.Position))
             && (pad == null || GroundDistance(at, dirtySpot) <= GroundDistance(at, pad.Transform.Position)))
         {
@@ -277,6 +292,13 @@ public sealed class Autoplayer
         else if (state == WalkState.Arrived && ++stayFrames > PayFrames) Finish(hand);
     }
 
+    private void Produce(ScriptedInputDevice hand)
+    {
+        var state = Approach(hand, production.Taking);
+        if (state == WalkState.Stuck) Skip(hand, production.Target!);
+        else if (state == WalkState.Arrived && (!production.StayOn(player!.Inventory!) || ++stayFrames > PayFrames)) Finish(hand);
+    }
+
     private void Skip(ScriptedInputDevice hand, Component target)
     {
         skipped = target;
@@ -292,6 +314,7 @@ public sealed class Autoplayer
 
     private void Drop(ScriptedInputDevice hand)
     {
+        if (errand == Errand.Produce) production.End();
         walker.Cancel(hand);
         errand = Errand.None;
         pile = null;

@@ -1,4 +1,5 @@
 using Pinhouse.Platform.Hosting;
+using Pinhouse.Production;
 
 namespace Pinhouse.Framework;
 

@@ -109,6 +109,20 @@ public abstract class StationActivator_Base<T> : StationActivator_Base where T :
         RebuildActivationWait();
         RebuildRepeatWait();
         station?.OnEnterStation?.Invoke(station.activationTime);
+        StartKeyRoutine(key);
+    }
+
+    /// <summary>Admits <paramref name="key"/> again without the enter event and with the waits as they stand: a
+    /// character that is still inside, whose routine ended by itself, is served once more.</summary>
+    protected void Readmit(T key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        if (IsAdmitted(key)) return;
+        StartKeyRoutine(key);
+    }
+
+    private void StartKeyRoutine(T key)
+    {
         var list = spareLists.Count > 0 ? spareLists.Pop() : new List<Routine>(1);
         // Recorded before the routine runs its first step, so a routine that releases its own key finds it.
         stationRoutines[key] = list;

@@ -196,7 +196,7 @@ public class GameResourceTests : GameTest
     {
         var unlockers = new AllActiveUnlockers();
         var alleys = new AllBowlingAllys();
-        var factories = new AllFactories();
+        var factories = new Pinhouse.Production.AllFactories();
         void Configure(GameResourceManager m) { m.allActiveUnlockers = unlockers; m.bowlingAlley = alleys; m.allFactories = factories; }
         var manager = StartResources(Configure);
         var first = AllActiveUnlockers.Value;
@@ -204,14 +204,14 @@ public class GameResourceTests : GameTest
         var alley = new SceneObject("alley").AddComponent<Pinhouse.Venue.BowlingAlleyHandler>();
         AllActiveUnlockers.Value.Add(someone);
         AllBowlingAllys.Value[0] = [alley];
-        AllFactories.Value[new Cash()] = [someone];
+        Pinhouse.Production.AllFactories.Value[new Pinhouse.Carrying.ScriptableInventoryItem()] = [new SceneObject("factory").AddComponent<Pinhouse.Production.Factory_Simple>()];
 
         EngineObject.DestroyImmediate(manager.SceneObject);
         StartResources(Configure);
 
         Assert.Empty(AllActiveUnlockers.Value);
         Assert.Empty(AllBowlingAllys.Value);
-        Assert.Empty(AllFactories.Value);
+        Assert.Empty(Pinhouse.Production.AllFactories.Value);
         Assert.NotSame(first, AllActiveUnlockers.Value);
         Assert.Equal("", unlockers.PrefsKey);
         Assert.False(Prefs.HasKey(""));
