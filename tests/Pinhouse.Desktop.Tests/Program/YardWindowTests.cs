@@ -13,12 +13,13 @@ using static Pinhouse.Desktop.Tests.Support.WindowHarness;
 
 namespace Pinhouse.Desktop.Tests.Program;
 
-/// <summary>The yard's steel shelf in the window: the player walks from the reception to the shelf, takes its eight
-/// pieces onto its back, and the press puts them back one every two seconds. The walk is worked out by the game's
-/// own walker in the headless game on the same save and seed, and played in the window as the keys it pressed, frame
-/// by frame; the game steps a 60th of a second a frame, so the window reaches the same moments.</summary>
+/// <summary>The yard in the window: the player walks from the reception to the steel table, takes its eight pieces
+/// onto its back and the press puts them back one every two seconds; and it throws steel into the recycle bin, whose
+/// lid stands up while it takes them. The walks are worked out by the game's own walker in the headless game on the
+/// same save and seed, and played in the window as the keys it pressed, frame by frame; the game steps a 60th of a
+/// second a frame, so the window reaches the same moments.</summary>
 [Collection(WindowCollection.Name)]
-public class ShelfWindowTests(DisplayFixture display, ITestOutputHelper output)
+public class YardWindowTests(DisplayFixture display, ITestOutputHelper output)
 {
     private const string Prefix = "LVL_1Unlocker_";
     private const int Fps = 60;
