@@ -119,7 +119,10 @@ public sealed class RawMaterialsFlowTests : IDisposable
         walker.WalkTo(-26f, 32.5f);
         walker.WalkTo(-27f, 25.3f);
         Assert.True(host.RunUntil(() => player.GetItemAmount("steel") < capacity, 3 * 60), "the bin took no steel");
-        Assert.True(lid.LocalEulerAngles.Z is > 180f and < 359f, $"the lid stands at {lid.LocalEulerAngles}");
+        Assert.True(lid.LocalEulerAngles.Z is > 60f and < 120f, $"the lid stands at {lid.LocalEulerAngles}");
+        // Open, the lid stands up off the bin's top (1.16 m), its free edge raised.
+        var lidTop = Object("Yard/Recycle Bin/Hinge/Lid").Transform.Position;
+        Assert.True(lidTop.Y > 1.5f, $"the open lid's middle is at {lidTop}");
         Assert.True(host.RunUntil(() => player.GetItemAmount("steel") == 0, 10 * 60), $"{player.GetItemAmount("steel")} steel left");
         host.RunSeconds(1);
         Assert.Equal(30, player.GetItemAmount("cash"));
