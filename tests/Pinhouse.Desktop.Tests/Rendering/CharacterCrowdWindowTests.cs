@@ -1,0 +1,98 @@
+using System.Globalization;
+using System.Text;
+using System.Text.RegularExpressions;
+using Pinhouse.Desktop.Tests.Support;
+using Xunit.Abstractions;
+using static Pinhouse.Desktop.Tests.Support.Pixels;
+
+namespace Pinhouse.Desktop.Tests.Rendering;
+
+/// <summary>A crowd costs the draw calls of one character: a scene of one and a scene of thirty, in every hair cut,
+/// hat and pose, measured by the render benchmark and looked at.</summary>
+[Collection(WindowCollection.Name)]
+public partial class CharacterCrowdWindowTests(DisplayFixture display, ITestOutputHelper output)
+{
+    private readonly WindowHarness window = new(display, output);
+
+    private static readonly string[] Hair = ["Short", "Bob", "Bun", "Spikes", "Ponytail", "Long", "None"];
+    private static readonly string[] Hats = ["None", "Cap", "TopHat", "Beanie", "None"];
+    private static readonly string[] Poses = ["poseIdle", "poseWalk", "poseHoldWalk", "poseCheer", "poseBowl", "poseClean"];
+
+    // A lit floor and a camera over it; the characters stand in rows of ten, 1.2 m apart, facing the camera, all in
+    // the player's blue shirt.
+    private static string Content(TempDir temp, int characters)
+    {
+        string root = temp.CopyTree(Path.Combine(RepoPaths.Root, "tests", "Pinhouse.Desktop.Tests", "Fixtures", "render-characters", "assets"),
+            Path.Combine("crowd", "assets"));
+        root = Path.GetDirectoryName(root)!;
+        Directory.CreateDirectory(Path.Combine(root, "scenes"));
+        File.WriteAllText(Path.Combine(root, "scenes", "index.yaml"), "scenes: [Crowd]\n");
+        var scene = new StringBuilder("""
+            scene: Crowd
+            objects:
+              - name: Camera
+                position: [0, 7, -12]
+                rotation: [25, 0, 0]
+                components:
+                  - { type: Camera, backgroundColor: "#1B2A3D", isMain: true, fieldOfView: 50 }
+              - name: Sun
+                rotation: [50, 30, 0]
+                components:
+                  - { type: Light, fogEnd: 0 }
+              - name: Floor
+                position: [0, -0.1, 2]
+                scale: [16, 0.2, 8]
+                components:
+                  - { type: MeshRenderer, shape: Cube, color: "#C9B79C" }
+
+            """);
+        for (int i = 0; i < characters; i++)
+        {
+            float x = (i % 10 - 4.5f) * 1.2f, z = i / 10 * 1.5f;
+            scene.Append(CultureInfo.InvariantCulture, $$"""
+                  - name: Character {{i}}
+                    position: [{{x}}, 0, {{z}}]
+                    rotation: [0, 180, 0]
+                    components:
+                      - { type: CharacterLook, shirtColor: "#3A86FF", hair: {{Hair[i % Hair.Length]}}, hat: {{Hats[i % Hats.Length]}} }
+                      - { type: Animator, controller: {{Poses[i % Poses.Length]}} }
+
+                """);
+        }
+        File.WriteAllText(Path.Combine(root, "scenes", "Crowd.yaml"), scene.ToString());
+        return root;
+    }
+
+    [WindowFact]
+    public void Thirty_characters_cost_the_draw_calls_of_one_in_every_run_of_the_render_benchmark_and_all_thirty_show()
+    {
+        var calls = new Dictionary<int, List<int>>();
+        var shirts = new Dictionary<int, int>();
+        foreach (int n in (int[])[1, 30])
+        {
+            using var temp = new TempDir();
+            string content = Content(temp, n);
+            var result = window.Run(["--content", content, "--data-dir", temp.File("save"), "--bench-render", "--frames", "20"]);
+            Assert.True(result.ExitCode == 0, result.ToString());
+            calls[n] = new List<int>();
+            for (int i = 0; i < 3; i++)
+            {
+                var m = BenchLine().Match(result.StdoutLines[i]);
+                Assert.True(m.Success, result.StdoutLines[i]);
+                calls[n].Add(int.Parse(m.Groups["world"].Value, CultureInfo.InvariantCulture));
+            }
+            string shot = temp.File("crowd.png");
+            var png = window.Shoot(shot, 10, "--content", content, "--data-dir", temp.File("save"));
+            shirts[n] = png.Count(0, 0, png.Width, png.Height, IsShirt);
+        }
+        // As played, without shadows, and without the edge filter: the same calls for one and for thirty.
+        Assert.Equal(calls[1], calls[30]);
+        // The floor and the characters in each pass: a handful, not ten a character.
+        Assert.True(calls[30].TrueForAll(c => c <= 8), string.Join(", ", calls[30]));
+        Assert.True(shirts[1] > 100, $"the lone character shows {shirts[1]} shirt pixels");
+        Assert.True(shirts[30] > 24 * shirts[1], $"thirty characters show {shirts[30]} shirt pixels, one shows {shirts[1]}");
+    }
+
+    [GeneratedRegex(@"^pinhouse: bench-render 20 frames of Crowd at 1280x720 [a-z ,]+: median \d+\.\d\d ms, p99 \d+\.\d\d ms, \d+ draw calls per frame \((?<world>\d+) world, 0 interface\)$")]
+    private static partial Regex BenchLine();
+}
