@@ -16,7 +16,8 @@ public partial class CharacterCrowdWindowTests(DisplayFixture display, ITestOutp
 
     private static readonly string[] Hair = ["Short", "Bob", "Bun", "Spikes", "Ponytail", "Long", "None"];
     private static readonly string[] Hats = ["None", "Cap", "TopHat", "Beanie", "None"];
-    private static readonly string[] Poses = ["poseIdle", "poseWalk", "poseHoldWalk", "poseCheer", "poseBowl", "poseClean"];
+    // Poses that keep the chest in sight from above (bowling and cleaning bend over it).
+    private static readonly string[] Poses = ["poseIdle", "poseWalk", "poseHoldWalk", "poseCheer", "poseThrow"];
 
     // A lit floor and a camera over it; the characters stand in rows of ten, 1.2 m apart, facing the camera, all in
     // the player's blue shirt.
@@ -31,8 +32,8 @@ public partial class CharacterCrowdWindowTests(DisplayFixture display, ITestOutp
             scene: Crowd
             objects:
               - name: Camera
-                position: [0, 7, -12]
-                rotation: [25, 0, 0]
+                position: [0, 13, -8]
+                rotation: [50, 0, 0]
                 components:
                   - { type: Camera, backgroundColor: "#1B2A3D", isMain: true, fieldOfView: 50 }
               - name: Sun
@@ -48,7 +49,7 @@ public partial class CharacterCrowdWindowTests(DisplayFixture display, ITestOutp
             """);
         for (int i = 0; i < characters; i++)
         {
-            float x = (i % 10 - 4.5f) * 1.2f, z = i / 10 * 1.5f;
+            var (x, z) = Place(i);
             scene.Append(CultureInfo.InvariantCulture, $$"""
                   - name: Character {{i}}
                     position: [{{x}}, 0, {{z}}]
@@ -63,11 +64,25 @@ public partial class CharacterCrowdWindowTests(DisplayFixture display, ITestOutp
         return root;
     }
 
+    // Where the chest of character i (0.8 m up) is drawn, through the scene's camera: 13 m up, 8 m back, looking
+    // 50 degrees down with a vertical view of 50 degrees, on 1280 x 720.
+    private static (int X, int Y) ChestOnScreen(int i)
+    {
+        var (x, z) = Place(i);
+        float pitch = 50f * MathF.PI / 180f, half = MathF.Tan(25f * MathF.PI / 180f);
+        var d = new System.Numerics.Vector3(x, 0.8f - 13f, z + 8f);
+        float forward = -d.Y * MathF.Sin(pitch) + d.Z * MathF.Cos(pitch);
+        float up = d.Y * MathF.Cos(pitch) + d.Z * MathF.Sin(pitch);
+        return ((int)(640f + d.X / forward / half * 360f), (int)(360f - up / forward / half * 360f));
+    }
+
+    private static (float X, float Z) Place(int i) => ((i % 10 - 4.5f) * 1.2f, i / 10 * 1.5f);
+
     [WindowFact]
     public void Thirty_characters_cost_the_draw_calls_of_one_in_every_run_of_the_render_benchmark_and_all_thirty_show()
     {
         var calls = new Dictionary<int, List<int>>();
-        var shirts = new Dictionary<int, int>();
+        var missing = new Dictionary<int, List<int>>();
         foreach (int n in (int[])[1, 30])
         {
             using var temp = new TempDir();
@@ -83,14 +98,19 @@ public partial class CharacterCrowdWindowTests(DisplayFixture display, ITestOutp
             }
             string shot = temp.File("crowd.png");
             var png = window.Shoot(shot, 10, "--content", content, "--data-dir", temp.File("save"));
-            shirts[n] = png.Count(0, 0, png.Width, png.Height, IsShirt);
+            missing[n] = new List<int>();
+            for (int i = 0; i < n; i++)
+            {
+                var (x, y) = ChestOnScreen(i);
+                if (png.Count(x - 14, y - 14, x + 14, y + 14, IsShirt) < 20) missing[n].Add(i);
+            }
         }
         // As played, without shadows, and without the edge filter: the same calls for one and for thirty.
         Assert.Equal(calls[1], calls[30]);
         // The floor and the characters in each pass: a handful, not ten a character.
         Assert.True(calls[30].TrueForAll(c => c <= 8), string.Join(", ", calls[30]));
-        Assert.True(shirts[1] > 100, $"the lone character shows {shirts[1]} shirt pixels");
-        Assert.True(shirts[30] > 24 * shirts[1], $"thirty characters show {shirts[30]} shirt pixels, one shows {shirts[1]}");
+        // Every character's shirt shows where it stands.
+        Assert.True(missing[1].Count == 0 && missing[30].Count == 0, $"no shirt at characters {string.Join(", ", missing[1])} of one, {string.Join(", ", missing[30])} of thirty");
     }
 
     [GeneratedRegex(@"^pinhouse: bench-render 20 frames of Crowd at 1280x720 [a-z ,]+: median \d+\.\d\d ms, p99 \d+\.\d\d ms, \d+ draw calls per frame \((?<world>\d+) world, 0 interface\)$")]
