@@ -20,8 +20,8 @@ internal static class CharacterDrawer
     internal const float HipY = 0.3f, ShoulderY = 0.565f, NeckY = 0.6f, HeadRadius = 0.18f;
     internal const float LegLength = 0.3f, LegWidth = 0.13f, ArmLength = 0.25f, ArmWidth = 0.1f, HandSize = 0.115f;
 
-    /// <summary>Adds every character in the view to the batch (in the shadow pass only those that cast, with
-    /// their body and head), the animator at the same index posing each.</summary>
+    /// <summary>Adds every character in the view to the batch (in the shadow pass only those that cast, with their
+    /// legs, body and head), the animator at the same index posing each.</summary>
     public static void DrawAll(List<CharacterLook> characters, List<Animator?> animators, in Frustum view, CharacterBatch batch, bool shadow)
     {
         for (int i = 0; i < characters.Count; i++)
