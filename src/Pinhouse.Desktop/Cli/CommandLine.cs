@@ -119,6 +119,7 @@ public static class CommandLine
     private static bool TakesValue(string flag) => flag is "--data-dir" or "--content" or "--seed" or "--screenshot" or "--frames"
         or "--record" or "--replay" or "--input-script" or "--customers";
 
-    /// <summary>The most customers --customers may ask the render benchmark's crowd for (the lines it can lay out).</summary>
-    public const int MaxCustomers = 54;
+    /// <summary>The most customers --customers may ask the render benchmark's crowd for: desk 1's six places and
+    /// the lines it lays out.</summary>
+    public const int MaxCustomers = 48;
 }

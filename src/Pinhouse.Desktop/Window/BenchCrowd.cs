@@ -12,11 +12,12 @@ namespace Pinhouse.Desktop.Window;
 /// the save too) so the spawner sends more than the first customer.</summary>
 internal sealed class BenchCrowd
 {
-    // Rows of six places, 1.1 m apart, between the door and the desk.
+    // Rows of six places, 0.9 m apart, between the front wall and the desk, clear of the lounge bench (x 4.5 to
+    // 7.5, z 1.6 to 2.4) and the snack bar: the first end of each row.
     private const int RowLength = 6;
-    private const float Spacing = 1.1f;
-    private static readonly float[] RowStartX = [-7f, 0.8f];
-    private static readonly float[] RowZ = [2.8f, 1.4f, 0f, -1.2f];
+    private const float Spacing = 0.9f;
+    private static readonly Vector2[] Rows =
+        [new(-5.6f, 0.9f), new(0.5f, 0.9f), new(-5.6f, 3.1f), new(0.5f, 3.1f), new(-5.6f, 4.3f), new(0.5f, 4.3f), new(-5.6f, 2f)];
 
     private readonly int wanted;
 
@@ -31,8 +32,7 @@ internal sealed class BenchCrowd
         IsFirstCheckInDone.Value = true;
         int places = 0;
         for (int i = 0; i < reception.cashierQueues.Count; i++) places += reception.cashierQueues[i].poses.Count;
-        int rows = RowStartX.Length * RowZ.Length;
-        for (int row = 0; places < customers && row < rows; row++)
+        for (int row = 0; places < customers && row < Rows.Length; row++)
         {
             int take = Math.Min(RowLength, customers - places);
             reception.cashierQueues.Add(Line(reception, row, take));
@@ -61,7 +61,7 @@ internal sealed class BenchCrowd
     // A line of places along x, facing the desk (+z), its head at the row's start.
     private static ReceptionQueue Line(ReceptionHandler reception, int row, int places)
     {
-        float x0 = RowStartX[row % RowStartX.Length], z = RowZ[row / RowStartX.Length];
+        float x0 = Rows[row].X, z = Rows[row].Y;
         var o = new SceneObject("Bench Line " + row);
         o.SetActive(false);
         var queue = o.AddComponent<ReceptionQueue>();

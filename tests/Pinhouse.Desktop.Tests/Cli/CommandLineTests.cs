@@ -32,7 +32,7 @@ public class CommandLineTests
         { "--bench-render", new ProgramOptions { Mode = RunMode.BenchRender, Frames = ProgramOptions.DefaultBenchFrames } },
         { "--bench-render --frames 90 --seed 1", new ProgramOptions { Mode = RunMode.BenchRender, Frames = 90, Seed = 1 } },
         { "--customers 40 --bench-render", new ProgramOptions { Mode = RunMode.BenchRender, Frames = ProgramOptions.DefaultBenchFrames, BenchCustomers = 40 } },
-        { "--bench-render --customers 54 --frames 30", new ProgramOptions { Mode = RunMode.BenchRender, Frames = 30, BenchCustomers = 54 } },
+        { "--bench-render --customers 48 --frames 30", new ProgramOptions { Mode = RunMode.BenchRender, Frames = 30, BenchCustomers = 48 } },
         { "--debug-nav", new ProgramOptions { DebugNav = true } },
         { "--debug-nav --screenshot n.png --frames 3", new ProgramOptions { Mode = RunMode.Screenshot, ScreenshotFile = "n.png", Frames = 3, DebugNav = true } },
     };
@@ -84,9 +84,9 @@ public class CommandLineTests
     [InlineData("--record a --frames 3", "--frames goes with")]
     [InlineData("--customers 40", "--customers goes with --bench-render")]
     [InlineData("--headless --frames 9 --customers 40", "--customers goes with --bench-render")]
-    [InlineData("--bench-render --customers 0", "--customers needs a whole number from 1 to 54, not '0'")]
-    [InlineData("--bench-render --customers 55", "--customers needs a whole number from 1 to 54, not '55'")]
-    [InlineData("--bench-render --customers many", "--customers needs a whole number from 1 to 54")]
+    [InlineData("--bench-render --customers 0", "--customers needs a whole number from 1 to 48, not '0'")]
+    [InlineData("--bench-render --customers 49", "--customers needs a whole number from 1 to 48, not '49'")]
+    [InlineData("--bench-render --customers many", "--customers needs a whole number from 1 to 48")]
     [InlineData("--bench-render --customers", "--customers needs a value")]
     public void Refuses_malformed_command_lines(string line, string reason)
     {
