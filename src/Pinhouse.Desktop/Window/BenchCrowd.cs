@@ -6,7 +6,8 @@ using Pinhouse.Venue;
 namespace Pinhouse.Desktop.Window;
 
 /// <summary>A crowd for the render benchmark: extra waiting lines in front of the reception, in the camera's view
-/// of the player's starting place, with as many places in all (desk 1's included) as customers are asked for. The
+/// of the player's starting place, with as many places in all (desk 1's included, so never fewer than its) as
+/// customers are asked for. The
 /// game's own spawner then sends customers in through the door, quickly, until every place is taken; nobody staffs
 /// the lines, so the crowd stays, waiting with its idle and waiting motions. The first check-in is marked done (in
 /// the save too) so the spawner sends more than the first customer.</summary>
@@ -40,10 +41,10 @@ internal sealed class BenchCrowd
         }
         spawner.customerCheckInterval = 0.05f;
         spawner.customerSpawnDelayRange = new Vector2(0.05f, 0.1f);
-        return new BenchCrowd(Math.Min(customers, places));
+        return new BenchCrowd(places);
     }
 
-    /// <summary>Customers the crowd will hold.</summary>
+    /// <summary>Customers the crowd will hold: the places of every line.</summary>
     public int Wanted => wanted;
 
     /// <summary>Customers in the venue now.</summary>

@@ -8,7 +8,8 @@ using static Pinhouse.Desktop.Tests.Support.Pixels;
 namespace Pinhouse.Desktop.Tests.Rendering;
 
 /// <summary>A crowd costs the draw calls of one character: a scene of one and a scene of thirty, in every hair cut,
-/// hat and pose, measured by the render benchmark and looked at.</summary>
+/// hat and pose, measured by the render benchmark and looked at; and the venue with crowds of the game's own
+/// customers, sent in by its spawner for the render benchmark.</summary>
 [Collection(WindowCollection.Name)]
 public partial class CharacterCrowdWindowTests(DisplayFixture display, ITestOutputHelper output)
 {
@@ -112,6 +113,35 @@ public partial class CharacterCrowdWindowTests(DisplayFixture display, ITestOutp
         // Every character's shirt shows where it stands.
         Assert.True(missing[1].Count == 0 && missing[30].Count == 0, $"no shirt at characters {string.Join(", ", missing[1])} of one, {string.Join(", ", missing[30])} of thirty");
     }
+
+    [WindowFact]
+    public void The_render_benchmark_fills_the_venue_with_the_customers_asked_for_and_three_times_as_many_cost_no_more_calls()
+    {
+        // Desk 1's line alone, and two more lines; both runs wait for their crowd as long, so the still pieces of
+        // the venue are merged alike.
+        var world = new Dictionary<int, List<int>>();
+        foreach (int n in (int[])[6, 18])
+        {
+            using var temp = new TempDir();
+            var result = window.Run(["--data-dir", temp.Path, "--new-game", "--bench-render", "--frames", "20", "--customers", n.ToString(CultureInfo.InvariantCulture)],
+                timeoutSeconds: 600);
+            Assert.True(result.ExitCode == 0, result.ToString());
+            Assert.DoesNotContain("no headway", result.Stderr);
+            world[n] = new List<int>();
+            // The start screen's line first, then the three runs.
+            for (int i = 1; i < 4; i++)
+            {
+                var m = VenueLine().Match(result.StdoutLines[i]);
+                Assert.True(m.Success, result.StdoutLines[i]);
+                Assert.Equal($", {n} customers", m.Groups["crowd"].Value);
+                world[n].Add(int.Parse(m.Groups["world"].Value, CultureInfo.InvariantCulture));
+            }
+        }
+        Assert.Equal(world[6], world[18]);
+    }
+
+    [GeneratedRegex(@"^pinhouse: bench-render 20 frames of Venue at 1280x720 [a-z ,]+?(?<crowd>, \d+ customers): median \d+\.\d\d ms, p99 \d+\.\d\d ms, \d+ draw calls per frame \((?<world>\d+) world, \d+ interface\)$")]
+    private static partial Regex VenueLine();
 
     [GeneratedRegex(@"^pinhouse: bench-render 20 frames of Crowd at 1280x720 [a-z ,]+: median \d+\.\d\d ms, p99 \d+\.\d\d ms, \d+ draw calls per frame \((?<world>\d+) world, 0 interface\)$")]
     private static partial Regex BenchLine();
