@@ -10,7 +10,7 @@ public static class CommandLine
         string? dataDir = null, contentDir = null, screenshot = null, record = null, replay = null, script = null;
         bool newGame = false, headless = false, help = false, debugNav = false, bench = false, autoplay = false;
         long? seed = null;
-        int? frames = null;
+        int? frames = null, customers = null;
         var seen = new HashSet<string>(StringComparer.Ordinal);
 
         for (int i = 0; i < args.Count; i++)
@@ -51,6 +51,11 @@ public static class CommandLine
                         return ParseResult.Failure($"--frames needs a whole number from 1 to {int.MaxValue}, not '{value}'");
                     frames = f;
                     break;
+                case "--customers":
+                    if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int n) || n < 1 || n > MaxCustomers)
+                        return ParseResult.Failure($"--customers needs a whole number from 1 to {MaxCustomers}, not '{value}'");
+                    customers = n;
+                    break;
                 case "--screenshot":
                     if (!value!.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
                         return ParseResult.Failure($"--screenshot writes a PNG: the file name must end in .png, not '{value}'");
@@ -61,6 +66,7 @@ public static class CommandLine
 
         if (Conflict(headless, screenshot, bench, record, replay, script, seed, newGame, frames, autoplay) is { } conflict)
             return ParseResult.Failure(conflict);
+        if (customers != null && !bench) return ParseResult.Failure("--customers goes with --bench-render");
 
         var mode = help ? RunMode.Help : headless ? RunMode.Headless : screenshot != null ? RunMode.Screenshot
             : bench ? RunMode.BenchRender : RunMode.Window;
@@ -79,6 +85,7 @@ public static class CommandLine
             RecordFile = record,
             ReplayFile = replay,
             InputScriptFile = script,
+            BenchCustomers = customers,
         });
     }
 
@@ -107,8 +114,12 @@ public static class CommandLine
 
     private static bool IsKnown(string flag) => flag is "--data-dir" or "--content" or "--new-game" or "--seed"
         or "--screenshot" or "--headless" or "--frames" or "--help" or "--debug-nav" or "--bench-render"
-        or "--record" or "--replay" or "--input-script" or "--autoplay";
+        or "--record" or "--replay" or "--input-script" or "--autoplay" or "--customers";
 
     private static bool TakesValue(string flag) => flag is "--data-dir" or "--content" or "--seed" or "--screenshot" or "--frames"
-        or "--record" or "--replay" or "--input-script";
+        or "--record" or "--replay" or "--input-script" or "--customers";
+
+    /// <summary>The most customers --customers may ask the render benchmark's crowd for: desk 1's six places and
+    /// the lines it lays out.</summary>
+    public const int MaxCustomers = 48;
 }

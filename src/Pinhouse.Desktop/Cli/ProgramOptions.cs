@@ -22,6 +22,9 @@ public sealed record ProgramOptions
     /// <summary>The frame-indexed script the run plays instead of a person's input, or null.</summary>
     public string? InputScriptFile { get; init; }
 
+    /// <summary>How many customers --bench-render fills the venue with before it measures, or null for none.</summary>
+    public int? BenchCustomers { get; init; }
+
     /// <summary>Whether every frame advances the game a fixed 60th of a second, so frame N is the same moment anywhere.</summary>
     public bool FixedStep => ScreenshotFile != null || InputScriptFile != null;
 

@@ -19,6 +19,8 @@ internal static class Usage
           --input-script FILE   play a frame-indexed input script instead of your input, a 60th of a second a frame
           --bench-render        play N frames in the window without waiting for the screen (default 600, or
                                 --frames N), print the median and p99 frame time and the draw calls, and exit
+          --customers N         with --bench-render: first fill the venue in view with N waiting customers (1 to 48;
+                                marks the first check-in done in the save, so give --data-dir)
           --autoplay            let the built-in player play (headless or in the window); any key, click or
                                 stick push of yours takes over
           --debug-nav           draw the debug overlays (the navigation mesh) over the world

@@ -9,8 +9,10 @@ internal static class CharacterPoses
 {
     private const float Tau = MathF.PI * 2f;
 
-    private static readonly Dictionary<AnimatorState, PoseKind> known = new(ReferenceEqualityComparer.Instance);
-    private static readonly Dictionary<AnimationClip, PoseKind> knownClips = new(ReferenceEqualityComparer.Instance);
+    // Remembered by name, not by state or clip: every pooled customer has its own copies of the same few states
+    // and clips, and a table of those would grow (and allocate) with each new customer.
+    private static readonly Dictionary<string, PoseKind> known = new(StringComparer.Ordinal);
+    private static readonly Dictionary<string, PoseKind> knownClips = new(StringComparer.Ordinal);
 
     /// <summary>The pose kind a name stands for; unknown names stand still in the idle pose.</summary>
     public static PoseKind KindOf(string? name)
@@ -42,12 +44,14 @@ internal static class CharacterPoses
         return PoseKind.Idle;
     }
 
-    /// <summary>The pose kind of a state, remembered per state so a frame does no string work.</summary>
+    /// <summary>The pose kind of a state, remembered per name so a frame only looks it up.</summary>
     public static PoseKind KindOf(AnimatorState state)
     {
-        if (known.TryGetValue(state, out var k)) return k;
-        k = KindOf(string.IsNullOrEmpty(state.pose) ? state.name : state.pose);
-        known[state] = k;
+        var name = string.IsNullOrEmpty(state.pose) ? state.name : state.pose;
+        if (name == null) return PoseKind.Idle;
+        if (known.TryGetValue(name, out var k)) return k;
+        k = KindOf(name);
+        known[name] = k;
         return k;
     }
 
@@ -57,10 +61,11 @@ internal static class CharacterPoses
     {
         var clip = animator.ClipOf(state);
         if (ReferenceEquals(clip, state.clip)) return KindOf(state);
-        if (!knownClips.TryGetValue(clip, out var k))
+        if (clip.name == null) return KindOf(state);
+        if (!knownClips.TryGetValue(clip.name, out var k))
         {
             k = IsKnown(clip.name) ? KindOf(clip.name) : (PoseKind)(-1);
-            knownClips[clip] = k;
+            knownClips[clip.name] = k;
         }
         return (int)k < 0 ? KindOf(state) : k;
     }

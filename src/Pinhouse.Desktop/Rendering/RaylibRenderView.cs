@@ -9,7 +9,7 @@ namespace Pinhouse.Desktop.Rendering;
 
 /// <summary>Draws a frame into the window: clear to the main camera's background; when the sun casts shadows, the
 /// shadow map of what casts them; the meshes (still ones merged, see <see cref="StaticBatches"/>, and only those in
-/// view, nearest first), characters, blob shadows (in worlds without real shadows), lines, trails, particles and
+/// view, nearest first), characters (all in one batch, see <see cref="CharacterBatch"/>), blob shadows (in worlds without real shadows), lines, trails, particles and
 /// world sprites from the main camera, all of it through the edge filter (<see cref="EdgeFilter"/>) when allowed; the world overlays when enabled;
 /// world texts; then the screen interface, and the notices for the player over it all. The window loop opens and
 /// closes raylib's drawing around the engine frame, so this only draws into the frame already begun. Resources load on the first frame, once the window is open.</summary>
@@ -26,12 +26,16 @@ internal sealed class RaylibRenderView : IRenderView, IDisposable
     private readonly WorldTextDrawer worldText;
     private readonly NoticeDrawer notices;
     private readonly RenderResources res;
+    private readonly CharacterBatch characterBatch;
+    private readonly CharacterBatch characterShadows;
     private readonly Action<Exception> overlayFailed;
 
     public RaylibRenderView(Action<string>? report = null)
     {
         var say = report ?? (m => Console.Error.WriteLine("pinhouse: " + m));
         res = new RenderResources(say);
+        characterBatch = new CharacterBatch(positionsOnly: false, say);
+        characterShadows = new CharacterBatch(positionsOnly: true, say);
         ui = new UiDrawer(utf8, res.Textures, res.Stats);
         notices = new NoticeDrawer(res.Textures);
         worldText = new WorldTextDrawer(utf8);
@@ -98,10 +102,11 @@ internal sealed class RaylibRenderView : IRenderView, IDisposable
 
         WorldPass.Begin(camera, width, height, res);
         var eye = camera.Transform.Position;
-        order.Build(Frustum.OfCamera(camera, aspect), eye, batches.Groups, loose);
+        var view = Frustum.OfCamera(camera, aspect);
+        order.Build(view, eye, batches.Groups, loose);
         DrawItems(order.Opaque);
         var characters = collector.Characters;
-        for (int i = 0; i < characters.Count; i++) CharacterDrawer.Draw(characters[i], collector.CharacterAnimators[i], res);
+        DrawCharacters(characterBatch, view, shadow: false);
         DrawItems(order.SeeThrough);
         WorldPass.EndMeshes();
 
@@ -129,13 +134,19 @@ internal sealed class RaylibRenderView : IRenderView, IDisposable
         var fit = ShadowFit.For(camera, aspect, sun.Transform.Forward, sun.shadowDistance, res.ShadowMap.Size);
         res.ShadowMap.Begin(fit);
         res.InShadowPass = true;
-        order.Build(Frustum.FromViewProjection(fit.ViewProjection), camera.Transform.Position, batches.Groups, loose, castersOnly: true);
+        var view = Frustum.FromViewProjection(fit.ViewProjection);
+        order.Build(view, camera.Transform.Position, batches.Groups, loose, castersOnly: true);
         DrawItems(order.Opaque);
-        var characters = collector.Characters;
-        for (int i = 0; i < characters.Count; i++)
-            if (characters[i].castsShadow) CharacterDrawer.Draw(characters[i], collector.CharacterAnimators[i], res);
+        DrawCharacters(characterShadows, view, shadow: true);
         res.InShadowPass = false;
         res.ShadowMap.End();
+    }
+
+    private void DrawCharacters(CharacterBatch batch, in Frustum view, bool shadow)
+    {
+        batch.Begin();
+        CharacterDrawer.DrawAll(collector.Characters, collector.CharacterAnimators, view, batch, shadow);
+        batch.Draw(res);
     }
 
     private void DrawItems(ReadOnlySpan<DrawOrder.Item> items)
@@ -156,6 +167,8 @@ internal sealed class RaylibRenderView : IRenderView, IDisposable
     public void Dispose()
     {
         edges.Dispose();
+        characterBatch.Dispose();
+        characterShadows.Dispose();
         res.Dispose();
     }
 }

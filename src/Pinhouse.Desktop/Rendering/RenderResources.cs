@@ -105,6 +105,23 @@ internal sealed unsafe class RenderResources : IDisposable
         Stats.Mesh();
     }
 
+    /// <summary>Draws an uploaded mesh already in world space with its colours in its vertices: lit, with the
+    /// frame's shadows on it, or into the shadow map in that pass. One draw call.</summary>
+    public void DrawBatch(in Mesh gpu)
+    {
+        if (InShadowPass)
+        {
+            Raylib.DrawMesh(gpu, depth, Matrix4x4.Identity);
+            Stats.Shadow();
+            return;
+        }
+        material.Shader = litShaders[1];
+        material.Maps[(int)MaterialMapIndex.Albedo].Color = Color.White;
+        material.Maps[(int)MaterialMapIndex.Albedo].Texture = Textures.White;
+        Raylib.DrawMesh(gpu, material, Matrix4x4.Identity);
+        Stats.Mesh();
+    }
+
     // A mirroring matrix turns every face's winding over, so the other face is culled while it draws.
     private static void Draw(Mesh gpu, Material m, in Matrix4x4 world)
     {

@@ -17,7 +17,7 @@ namespace Pinhouse.Desktop.Window;
 /// <summary>Plays in a raylib window on the real clock: until it is closed, for a number of frames ending in a
 /// screenshot, or, for --bench-render, for a number of world frames drawn as fast as possible and timed as they are
 /// played (shadow map and edge filter), as many again without the sun's shadow map and as many without the edge
-/// filter, taking turns.</summary>
+/// filter, taking turns; with --customers after a crowd has come in (<see cref="BenchCrowd"/>).</summary>
 internal static class WindowRun
 {
     // Frames the benchmark waits at most for the world to replace the loading scene.
@@ -25,6 +25,9 @@ internal static class WindowRun
 
     // Frames the benchmark lets pass after the start screen closes before it times the venue.
     private const int StartSettleFrames = 30;
+
+    // Frames the benchmark gives the spawner at most to send the crowd in, and then the crowd to reach its places.
+    private const int CrowdFillFrames = 60 * 60, CrowdSettleFrames = 60 * 8;
 
     public static int Run(ProgramOptions options)
     {
@@ -110,10 +113,24 @@ internal static class WindowRun
             BenchFrame(host, view, step, i >= settle ? title : null);
         startPanel?.TapToStart();
         for (int i = 0; i < StartSettleFrames && !Raylib.WindowShouldClose(); i++) BenchFrame(host, view, step, null);
+        string crowd = "";
+        if (options.BenchCustomers is int customers)
+        {
+            if (BenchCrowd.Start(customers) is not { } filled)
+            {
+                Console.Error.WriteLine($"pinhouse: --customers needs a reception and a customer spawner in the scene {SceneManager.ActiveScene.Name}");
+                return ExitCodes.Failure;
+            }
+            // Until every place is taken and the last customer has walked to it.
+            for (int i = 0; i < CrowdFillFrames && BenchCrowd.Present() < filled.Wanted && !Raylib.WindowShouldClose(); i++)
+                BenchFrame(host, view, step, null);
+            for (int i = 0; i < CrowdSettleFrames && !Raylib.WindowShouldClose(); i++) BenchFrame(host, view, step, null);
+            crowd = string.Create(System.Globalization.CultureInfo.InvariantCulture, $", {BenchCrowd.Present()} customers");
+        }
         // Runs of frames as played, without the shadow map, and without the edge filter take turns, so each sees the
         // same stretch of play under the same machine load.
         var benches = new[] { new RenderBench(frames), new RenderBench(frames), new RenderBench(frames) };
-        string[] what = ["as played, with shadows and the edge filter", "without shadows", "with shadows, without the edge filter"];
+        string[] what = ["as played, with shadows and the edge filter" + crowd, "without shadows" + crowd, "with shadows, without the edge filter" + crowd];
         // The renderer's allocations are counted in the frames that merged nothing anew and met no new renderer, after
         // the first runs (loading the shaders); merging allocates when a group changes, counted apart.
         long allocated = 0, rebuildBytes = view.Batches.RebuildBytes;

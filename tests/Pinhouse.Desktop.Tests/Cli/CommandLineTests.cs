@@ -31,6 +31,8 @@ public class CommandLineTests
         { "--screenshot SHOT.PNG --frames 5 --data-dir d", new ProgramOptions { Mode = RunMode.Screenshot, ScreenshotFile = "SHOT.PNG", Frames = 5, DataDir = "d" } },
         { "--bench-render", new ProgramOptions { Mode = RunMode.BenchRender, Frames = ProgramOptions.DefaultBenchFrames } },
         { "--bench-render --frames 90 --seed 1", new ProgramOptions { Mode = RunMode.BenchRender, Frames = 90, Seed = 1 } },
+        { "--customers 40 --bench-render", new ProgramOptions { Mode = RunMode.BenchRender, Frames = ProgramOptions.DefaultBenchFrames, BenchCustomers = 40 } },
+        { "--bench-render --customers 48 --frames 30", new ProgramOptions { Mode = RunMode.BenchRender, Frames = 30, BenchCustomers = 48 } },
         { "--debug-nav", new ProgramOptions { DebugNav = true } },
         { "--debug-nav --screenshot n.png --frames 3", new ProgramOptions { Mode = RunMode.Screenshot, ScreenshotFile = "n.png", Frames = 3, DebugNav = true } },
     };
@@ -80,6 +82,12 @@ public class CommandLineTests
     [InlineData("--bench-render --record a", "--bench-render plays on its own")]
     [InlineData("--bench-render --input-script a", "--bench-render plays on its own")]
     [InlineData("--record a --frames 3", "--frames goes with")]
+    [InlineData("--customers 40", "--customers goes with --bench-render")]
+    [InlineData("--headless --frames 9 --customers 40", "--customers goes with --bench-render")]
+    [InlineData("--bench-render --customers 0", "--customers needs a whole number from 1 to 48, not '0'")]
+    [InlineData("--bench-render --customers 49", "--customers needs a whole number from 1 to 48, not '49'")]
+    [InlineData("--bench-render --customers many", "--customers needs a whole number from 1 to 48")]
+    [InlineData("--bench-render --customers", "--customers needs a value")]
     public void Refuses_malformed_command_lines(string line, string reason)
     {
         var result = CommandLine.Parse(Split(line));

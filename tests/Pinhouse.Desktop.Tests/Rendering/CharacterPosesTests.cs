@@ -53,6 +53,30 @@ public class CharacterPosesTests : EngineTest
     }
 
     [Fact]
+    public void Posing_a_new_customer_whose_states_and_clips_are_copies_of_known_ones_allocates_nothing()
+    {
+        // Every pooled customer has its own copies of the same states and variant clips.
+        Animator Customer()
+        {
+            var o = Make("Customer");
+            o.SetActive(false);
+            var a = o.AddComponent<Animator>();
+            a.controller = new AnimatorController { states = [new() { name = "Walk", pose = "walk", clip = new() { name = "Walking", length = 1, loop = true } }] };
+            o.SetActive(true);
+            a.SetOverride("Walking", new AnimationClip { name = "Stroll", length = 1, loop = true });
+            return a;
+        }
+        var crowd = new Animator[200];
+        for (int i = 0; i < crowd.Length; i++) crowd[i] = Customer();
+        var first = CharacterPoses.Of(crowd[0]);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        float sum = 0f;
+        for (int i = 1; i < crowd.Length; i++) sum += CharacterPoses.Of(crowd[i]).LeftLeg;
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(first.LeftLeg * (crowd.Length - 1), sum, 3);
+    }
+
+    [Fact]
     public void Picking_a_ball_bends_down_reaching_with_the_right_hand_and_comes_back_up()
     {
         var start = CharacterPoses.Evaluate(PoseKind.Pick, 0f);

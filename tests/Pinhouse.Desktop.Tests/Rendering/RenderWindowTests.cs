@@ -197,8 +197,8 @@ public partial class RenderWindowTests(DisplayFixture display, ITestOutputHelper
     {
         (string Fixture, string Scene, int FewestWorld, int Interface)[] cases =
         [
-            // Nine characters of a dozen parts each, the floor, and the runs of shadows and texts; no canvas.
-            ("render-characters", "Characters", 9 * 10, 0),
+            // The floor, the nine characters in one mesh, and the runs of shadows and texts; no canvas.
+            ("render-characters", "Characters", 3, 0),
             // Thirty images in one canvas, each sprite its own texture and the unknown one a plain rectangle, no two
             // neighbours sharing a texture: a call each.
             ("render-sprites", "Sprites", 1, 30),
