@@ -12,7 +12,7 @@ public sealed class BarFill
     public const float RefillTime = 0.2f;
 
     private float from, to, duration, elapsed;
-    private bool toEnd;
+    private bool toEnd, emptyNext;
 
     /// <summary>Whether a fill runs now.</summary>
     public bool Running { get; private set; }
@@ -25,6 +25,7 @@ public sealed class BarFill
     public void Start(float fill, float remainder)
     {
         Running = true;
+        emptyNext = false;
         Next(fill, remainder, FillTime);
     }
 
@@ -33,14 +34,21 @@ public sealed class BarFill
     public float Step(float deltaTime, float remainder)
     {
         if (!Running) return to;
+        if (emptyNext)
+        {
+            // The frame after the bar reached its end it is empty, and fills again from there.
+            emptyNext = false;
+            PendingLevelUps = Math.Max(0, PendingLevelUps - 1);
+            Next(0f, remainder, PendingLevelUps > 0 ? FillTime : RefillTime);
+            return 0f;
+        }
         elapsed = Math.Min(elapsed + deltaTime, duration);
         float value = duration > 0f ? from + (to - from) * (elapsed / duration) : to;
         if (elapsed < duration) return value;
         if (toEnd)
         {
-            PendingLevelUps = Math.Max(0, PendingLevelUps - 1);
-            Next(0f, remainder, PendingLevelUps > 0 ? FillTime : RefillTime);
-            return 0f;
+            emptyNext = true;
+            return 1f;
         }
         Running = false;
         return value;
