@@ -156,7 +156,9 @@ public class LevelDisplayer : GameResourceDisplayer<LevelNumber>
             Arrived(bounce: true);
             return;
         }
-        image.Initial(handler.Transform, first.splashSprite, first.imageSize, first.preserveAspect);
+        // On the flight service's canvas, so that it is drawn over the world.
+        var parent = handler.myCanvas is { IsDestroyed: false } canvas ? canvas.Transform : handler.Transform;
+        image.Initial(parent, first.splashSprite, first.imageSize, first.preserveAspect);
         image.Transform.LocalScale = Vector3.One;
 
         var star = spare.Count > 0 ? spare.Pop() : new XpStar(RestHolder());
