@@ -241,4 +241,27 @@ public sealed class LevelDisplayTests : GameTest
         Assert.Equal(3, second.Count);
         Assert.All(second, s => Assert.Contains(s, first));
     }
+
+    [Fact]
+    public void Once_warm_the_frames_of_a_gain_allocate_nothing()
+    {
+        StartLevel(1, 0);
+        var card = Card();
+        // Warm up: the same gain twice makes the texts, the stars' records and the lerpers once.
+        for (int i = 0; i < 2; i++)
+        {
+            LevelNumber.AddXP(2, pad);
+            BarUntilStill(card);
+        }
+        Prefs.SetInt("CurrentXpAmount", 0);
+        LevelNumber.AddXP(2, pad);
+        Frames(1);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 90; i++) Frames(1);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.False(card.IsFilling || card.StarsInFlight > 0);
+        Assert.Equal(0, allocated);
+    }
 }
