@@ -216,6 +216,24 @@ public sealed class LevelDisplayTests : GameTest
     }
 
     [Fact]
+    public void A_hidden_card_takes_its_points_at_once_and_moves_its_bar_when_shown_again()
+    {
+        StartLevel(1, 8);
+        var card = Card();
+        card.SceneObject.SetActive(false);
+
+        LevelNumber.AddXP(4, pad);
+        Frames(30);
+
+        Assert.Empty(StarsOut());
+        Assert.Equal("2", card.amountText!.text);
+        card.SceneObject.SetActive(true);
+        var fills = BarUntilStill(card);
+        Assert.Contains(fills, f => f > 0.99f);
+        Assert.Equal(0.4f, fills[^1], 3);
+    }
+
+    [Fact]
     public void Past_the_last_threshold_the_bar_stays_full_and_the_count_stands_alone()
     {
         StartLevel(4, 70);

@@ -143,7 +143,8 @@ public class LevelDisplayer : GameResourceDisplayer<LevelNumber>
     private void SendStar(SceneObject? source)
     {
         var handler = SplashHandler.Instance;
-        if (source is not { IsDestroyed: false } || handler is not { IsDestroyed: false } || !handler.SceneObject.ActiveInHierarchy
+        // A hidden card could not bring its stars in: they would wait at their points on the screen.
+        if (!IsActiveAndEnabled || source is not { IsDestroyed: false } || handler is not { IsDestroyed: false } || !handler.SceneObject.ActiveInHierarchy
             || taskRewardSplashObjectPrefab is not { IsDestroyed: false } template || splashData is not { IsDestroyed: false } first)
         {
             // Nowhere to fly from or with: the point arrives at once.
