@@ -74,6 +74,38 @@ public class LevelWindowTests(DisplayFixture display, ITestOutputHelper output)
         Check(inAir < 400, after, $"{inAir} pixels of stars still out");
     }
 
+    [WindowFact]
+    public void A_full_column_wears_the_red_max_sign_and_the_capacity_card_reads_MAXED()
+    {
+        using var temp = new TempDir();
+        SavedGame.Seed(temp.Path, new Dictionary<string, object>
+        {
+            ["LVL_1StartingCashDesk1"] = 0,
+            ["PlayerInventory"] = SavedGame.Inventory(cash: 0, steel: 8),
+            ["PlayerResourceCount"] = 8,
+        });
+        string shot = temp.File("max-sign.png");
+        // Two seconds after the start tap: the column is back on the player's back and the sign over it.
+        var script = new FrameScript().Tap(VenueFrame + 60, "Space").Screenshot(VenueFrame + 180, shot).Quit(VenueFrame + 180);
+        window.Play(script, Path.Combine(temp.Path, "script.txt"), "--data-dir", temp.Path);
+
+        var png = PngPixels.Read(shot);
+        // The sign's red letters over the player, above the head and the column.
+        var sign = png.Find(PlayerX - 120, PlayerY - 220, PlayerX + 120, PlayerY - 40, IsSignRed);
+        int red = png.Count(PlayerX - 120, PlayerY - 220, PlayerX + 120, PlayerY - 40, IsSignRed);
+        Check(red > 150, shot, $"only {red} pixels of the red max sign over the player");
+        Check(sign.CenterY < PlayerY - 60, shot, $"the max sign stands at {sign.CenterY}, not over the player at {PlayerY}");
+        // The capacity card's text is red: MAXED.
+        int maxed = png.Count(270, 30, 396, 74, IsMaxedRed);
+        Check(maxed > 120, shot, $"only {maxed} red pixels of MAXED on the capacity card");
+    }
+
+    // The sign's red (#E63946 in light and shade): red well above green and blue.
+    private static bool IsSignRed(uint c) => R(c) > 170 && G(c) < 110 && B(c) < 120 && R(c) > G(c) * 2;
+
+    // Pure red text on the white card.
+    private static bool IsMaxedRed(uint c) => R(c) > 200 && G(c) < 90 && B(c) < 90;
+
     // The bar's fill, the affordable pad's green (#3DD68C).
     private static bool IsFill(uint c) => G(c) > 170 && R(c) < 110 && B(c) > 100 && B(c) < 170;
 
