@@ -26,6 +26,9 @@ public class PlayerMaxCapacity : SimpleGameResource<PlayerMaxCapacity, int>
     /// <summary>Nothing to store: the upgrade item stores its own level.</summary>
     public override void SaveValue() { }
 
+    /// <summary>Tells the listeners the capacity read again from the upgrade item, for after the item was raised.</summary>
+    public void OnCapacityRaised() => value = value;
+
     /// <summary>Saves the started instance (which stores nothing).</summary>
     public static void Save() => ResourceObject?.SaveValue();
 
