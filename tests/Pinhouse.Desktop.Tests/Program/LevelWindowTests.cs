@@ -37,11 +37,14 @@ public class LevelWindowTests(DisplayFixture display, ITestOutputHelper output)
             ["PlayerInventory"] = SavedGame.Inventory(2),
         });
         string before = temp.File("level-before.png"), flying = temp.File("stars-flying.png"), after = temp.File("level-after.png");
-        // Up the hall onto A3's pad; the last cash goes in about 0.8 s before the key is let go, the alley opens half
-        // a second after that and sends its stars.
-        int open = WalkToA3 + 125 + 50;
+        // Up the hall, a step west into the walk between A3's grey seats and ball return, and onto its pad; the last
+        // cash goes in about 0.8 s before the key is let go, the alley opens half a second after that and sends its
+        // stars.
+        int open = WalkToA3 + 143 + 50;
         var script = new FrameScript().Tap(VenueFrame + 60, "Space")
-            .Hold(VenueFrame + WalkToA3, VenueFrame + WalkToA3 + 125, "W")
+            .Hold(VenueFrame + WalkToA3, VenueFrame + WalkToA3 + 95, "W")
+            .Hold(VenueFrame + WalkToA3 + 95, VenueFrame + WalkToA3 + 105, "A")
+            .Hold(VenueFrame + WalkToA3 + 105, VenueFrame + WalkToA3 + 143, "W")
             .Screenshot(VenueFrame + WalkToA3, before)
             .Screenshot(VenueFrame + open + 45, flying)
             .Screenshot(VenueFrame + open + 240, after)
