@@ -30,7 +30,7 @@ public sealed class Autoplayer
     private const int UntakenFrames = 2 * 60;
     private const float StepOffDistance = 2.5f;
 
-    private enum Errand { None, Pile, Pad, Desk, Clean, Produce }
+    private enum Errand { None, Pile, Pad, Desk, Clean, Produce, Darts }
 
     private readonly PathWalker walker = new() { Tolerance = ReachTolerance };
     private readonly VenueView view = new();
@@ -38,6 +38,10 @@ public sealed class Autoplayer
     private readonly CleaningGoal cleaning = new();
     private readonly DecorationPicker decoration = new();
     private readonly ProductionGoal production = new();
+    private readonly DartSupplyGoal darts = new();
+
+    /// <summary>The workshop's boxes are taken only while a dart section asks for them.</summary>
+    public Autoplayer() => production.ProductWanted = DartBoxesWanted;
 
     /// <summary>The production chain's errands (its hook for products wanted elsewhere).</summary>
     public ProductionGoal Production => production;
@@ -64,6 +68,7 @@ public sealed class Autoplayer
         Errand.Desk => FormattableString.Invariant($"staffing a desk ({walker.State}, {walker.DistanceLeft:0.##} away)"),
         Errand.Clean => FormattableString.Invariant($"cleaning {cleaning.Target?.Name} ({walker.State}, {walker.DistanceLeft:0.##} away)"),
         Errand.Produce => FormattableString.Invariant($"{production.Doing} ({walker.State}, {walker.DistanceLeft:0.##} away)"),
+        Errand.Darts => FormattableString.Invariant($"bringing darts to {darts.Target?.Name} ({walker.State}, {walker.DistanceLeft:0.##} away)"),
         _ => "looking around",
     };
 
@@ -80,6 +85,7 @@ public sealed class Autoplayer
             desk.Forget();
             cleaning.Forget();
             production.Forget();
+            darts.Forget();
             Drop(hand);
             nextPanelLook = nextPlayerLook = nextLook = frame;
         }
@@ -100,6 +106,7 @@ public sealed class Autoplayer
             case Errand.Desk: Staff(hand); break;
             case Errand.Clean: Clean(hand); break;
             case Errand.Produce: Produce(hand); break;
+            case Errand.Darts: SupplyDarts(hand); break;
         }
     }
 
@@ -169,6 +176,15 @@ public sealed class Autoplayer
         var leaveOut = frame < skipUntil ? skipped : null;
         pile = view.NearestPile(at, leaveOut);
         pad = view.NearestAffordablePad(at, inventory, leaveOut);
+        // Boxes in hand go to an empty dart section before anything else but the desk: no dart player can play
+        // until they do.
+        if (darts.Next(inventory, at, leaveOut, out var section))
+        {
+            pile = null;
+            pad = null;
+            Start(Errand.Darts, section);
+            return;
+        }
         bool dirty = cleaning.Next(at, leaveOut, out var dirtySpot);
         if (production.Next(inventory, pile != null || pad != null || dirty, out var stop) && !ReferenceEquals(production.Target, leaveOut))
         {
@@ -297,6 +313,20 @@ public sealed class Autoplayer
         var state = Approach(hand, production.Taking);
         if (state == WalkState.Stuck) Skip(hand, production.Target!);
         else if (state == WalkState.Arrived && (!production.StayOn(player!.Inventory!) || ++stayFrames > PayFrames)) Finish(hand);
+    }
+
+    private bool DartBoxesWanted(ScriptableInventoryItem kind) => player != null && player && player.Inventory is { } i && i && darts.Wants(kind, i);
+
+    private void SupplyDarts(ScriptedInputDevice hand)
+    {
+        if (darts.Done)
+        {
+            Finish(hand);
+            return;
+        }
+        var state = Approach(hand, darts.Taking);
+        if (state == WalkState.Stuck) Skip(hand, darts.Target!);
+        else if (state == WalkState.Arrived && ++stayFrames > CollectFrames) Finish(hand);
     }
 
     private void Skip(ScriptedInputDevice hand, Component target)
