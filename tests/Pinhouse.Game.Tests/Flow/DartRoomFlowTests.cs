@@ -58,18 +58,24 @@ public sealed class DartRoomFlowTests : IDisposable
         var pile = room.MoneyStacker!;
         var player = EngineObject.FindObjectOfType<PlayerInventory>()!;
 
-        // Boxes come from the workshop's output to the sections, three darts each.
-        int boxesSeen = 0;
-        Assert.True(host.RunUntil(() =>
-        {
-            boxesSeen = Math.Max(boxesSeen, player.GetItemAmount("dartBox"));
-            return room.DartPlaySections[0].CurrentDartCount > 0 || room.DartPlaySections[1].CurrentDartCount > 0
-                || room.DartPlaySections[2].CurrentDartCount > 0;
-        }, 120 * Second), $"no section got darts; the player is {autoplay.Autoplayer.Doing}");
-        Assert.True(boxesSeen >= 1, "the player never carried a box");
-        var loaded = Array.Find(room.dartPlaySections.ToArray(), s => s.CurrentDartCount > 0)!;
-        Assert.Equal(DartPlaySection.DartsPerBox, loaded.CurrentDartCount);
-        Assert.All(loaded.darts, d => Assert.True(d.ActiveSelf));
+        // Boxes come from the workshop's output to the sections: one flies onto a section, and while it flies the
+        // section takes no other.
+        var provider = player.GetComponent<Pinhouse.Player.CharacterProvider>()!;
+        DartPlaySection? loading = null;
+        Assert.True(host.RunUntil(() => (loading = Array.Find(room.dartPlaySections.ToArray(), s => s.DartCountTowrad > 0)) != null, 120 * Second),
+            $"no box went to a section; the player holds {player.GetItemAmount("dartBox")} boxes and is {autoplay.Autoplayer.Doing}");
+        Assert.Equal(DartPlaySection.DartsPerBox, loading!.DartCountTowrad);
+        Assert.Equal(0, loading.CurrentDartCount);
+        player.Add(player.inventoryItemProvider!.GetItem("dartBox")!, 1);
+        int held = player.GetItemAmount("dartBox");
+        Assert.False(loading.TakeRequiredItem(provider));
+        Assert.Equal(held, player.GetItemAmount("dartBox"));
+
+        // It lands: three darts stand on the section, and a full section takes nothing more.
+        Assert.True(host.RunUntil(() => loading.CurrentDartCount > 0, 5 * Second), "the box never landed");
+        Assert.Equal((DartPlaySection.DartsPerBox, 0), (loading.CurrentDartCount, loading.DartCountTowrad));
+        Assert.All(loading.darts, d => Assert.True(d.ActiveSelf));
+        Assert.False(loading.TakeRequiredItem(provider));
 
         // A dart player comes after bowling, pays 5 into the room's pile at the darting point and throws.
         int thrownBefore = DartsThrown.Count;
