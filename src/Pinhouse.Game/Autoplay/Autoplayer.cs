@@ -30,7 +30,7 @@ public sealed class Autoplayer
     private const int UntakenFrames = 2 * 60;
     private const float StepOffDistance = 2.5f;
 
-    private enum Errand { None, Pile, Pad, Desk, Clean, Produce, Darts }
+    private enum Errand { None, Pile, Pad, Desk, Clean, Produce, Darts, Build }
 
     private readonly PathWalker walker = new() { Tolerance = ReachTolerance };
     private readonly VenueView view = new();
@@ -39,6 +39,7 @@ public sealed class Autoplayer
     private readonly DecorationPicker decoration = new();
     private readonly ProductionGoal production = new();
     private readonly DartSupplyGoal darts = new();
+    private readonly BuildingGoal building = new();
 
     /// <summary>The workshop's boxes are taken only while a dart section asks for them.</summary>
     public Autoplayer() => production.ProductWanted = DartBoxesWanted;
@@ -68,6 +69,7 @@ public sealed class Autoplayer
         Errand.Desk => FormattableString.Invariant($"staffing a desk ({walker.State}, {walker.DistanceLeft:0.##} away)"),
         Errand.Clean => FormattableString.Invariant($"cleaning {cleaning.Target?.Name} ({walker.State}, {walker.DistanceLeft:0.##} away)"),
         Errand.Produce => FormattableString.Invariant($"{production.Doing} ({walker.State}, {walker.DistanceLeft:0.##} away)"),
+        Errand.Build => FormattableString.Invariant($"building {building.Target?.Name} ({walker.State}, {walker.DistanceLeft:0.##} away)"),
         Errand.Darts => FormattableString.Invariant($"bringing darts to {darts.Target?.Name} ({walker.State}, {walker.DistanceLeft:0.##} away)"),
         _ => "looking around",
     };
@@ -107,6 +109,7 @@ public sealed class Autoplayer
             case Errand.Clean: Clean(hand); break;
             case Errand.Produce: Produce(hand); break;
             case Errand.Darts: SupplyDarts(hand); break;
+            case Errand.Build: Build(hand); break;
         }
     }
 
@@ -183,6 +186,14 @@ public sealed class Autoplayer
             pile = null;
             pad = null;
             Start(Errand.Darts, section);
+            return;
+        }
+        // A paid building site is finished before the takings and the pads: it was paid for to be used.
+        if (building.Next(at, leaveOut, out var site))
+        {
+            pile = null;
+            pad = null;
+            Start(Errand.Build, site);
             return;
         }
         bool dirty = cleaning.Next(at, leaveOut, out var dirtySpot);
@@ -327,6 +338,19 @@ public sealed class Autoplayer
         var state = Approach(hand, darts.Taking);
         if (state == WalkState.Stuck) Skip(hand, darts.Target!);
         else if (state == WalkState.Arrived && ++stayFrames > CollectFrames) Finish(hand);
+    }
+
+    private void Build(ScriptedInputDevice hand)
+    {
+        if (building.Done)
+        {
+            Finish(hand);
+            return;
+        }
+        // Hits come one per interval while the player stands: a zone that gives none is stepped off and on again.
+        var state = Approach(hand, building.Target!.CurrentWorkersCount > 0 || player!.GetComponent<Builder>() is { IsBuilding: true });
+        if (state == WalkState.Stuck) Skip(hand, building.Target!);
+        else if (state == WalkState.Arrived && ++stayFrames > PayFrames) Finish(hand);
     }
 
     private void Skip(ScriptedInputDevice hand, Component target)
