@@ -24,6 +24,7 @@ public static class GameContentChecks
         BuildableContentCheck.Check,
         Venue.ReceptionContentCheck.Check,
         Venue.AlleyContentCheck.Check,
+        Venue.DartContentCheck.Check,
         Production.RawMaterialsContentCheck.Check,
         Production.FactoryContentCheck.Check,
     ];

@@ -33,4 +33,7 @@ public static class GameStatus
 
     /// <summary>The customers checked in since the save began (a stored count).</summary>
     public static int Served => Venue.CustomersServed.Count;
+
+    /// <summary>The darts customers have thrown since the save began (a stored count).</summary>
+    public static int Darts => Venue.DartsThrown.Count;
 }

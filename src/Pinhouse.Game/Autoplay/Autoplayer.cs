@@ -30,7 +30,7 @@ public sealed class Autoplayer
     private const int UntakenFrames = 2 * 60;
     private const float StepOffDistance = 2.5f;
 
-    private enum Errand { None, Pile, Pad, Desk, Clean, Produce }
+    private enum Errand { None, Pile, Pad, Desk, Clean, Produce, Darts, Build }
 
     private readonly PathWalker walker = new() { Tolerance = ReachTolerance };
     private readonly VenueView view = new();
@@ -38,6 +38,11 @@ public sealed class Autoplayer
     private readonly CleaningGoal cleaning = new();
     private readonly DecorationPicker decoration = new();
     private readonly ProductionGoal production = new();
+    private readonly DartSupplyGoal darts = new();
+    private readonly BuildingGoal building = new();
+
+    /// <summary>The workshop's boxes are taken only while a dart section asks for them.</summary>
+    public Autoplayer() => production.ProductWanted = DartBoxesWanted;
 
     /// <summary>The production chain's errands (its hook for products wanted elsewhere).</summary>
     public ProductionGoal Production => production;
@@ -64,6 +69,8 @@ public sealed class Autoplayer
         Errand.Desk => FormattableString.Invariant($"staffing a desk ({walker.State}, {walker.DistanceLeft:0.##} away)"),
         Errand.Clean => FormattableString.Invariant($"cleaning {cleaning.Target?.Name} ({walker.State}, {walker.DistanceLeft:0.##} away)"),
         Errand.Produce => FormattableString.Invariant($"{production.Doing} ({walker.State}, {walker.DistanceLeft:0.##} away)"),
+        Errand.Build => FormattableString.Invariant($"building {building.Target?.Name} ({walker.State}, {walker.DistanceLeft:0.##} away)"),
+        Errand.Darts => FormattableString.Invariant($"bringing darts to {darts.Target?.Name} ({walker.State}, {walker.DistanceLeft:0.##} away)"),
         _ => "looking around",
     };
 
@@ -80,6 +87,7 @@ public sealed class Autoplayer
             desk.Forget();
             cleaning.Forget();
             production.Forget();
+            darts.Forget();
             Drop(hand);
             nextPanelLook = nextPlayerLook = nextLook = frame;
         }
@@ -100,6 +108,8 @@ public sealed class Autoplayer
             case Errand.Desk: Staff(hand); break;
             case Errand.Clean: Clean(hand); break;
             case Errand.Produce: Produce(hand); break;
+            case Errand.Darts: SupplyDarts(hand); break;
+            case Errand.Build: Build(hand); break;
         }
     }
 
@@ -169,6 +179,23 @@ public sealed class Autoplayer
         var leaveOut = frame < skipUntil ? skipped : null;
         pile = view.NearestPile(at, leaveOut);
         pad = view.NearestAffordablePad(at, inventory, leaveOut);
+        // Boxes in hand go to an empty dart section before anything else but the desk: no dart player can play
+        // until they do.
+        if (darts.Next(inventory, at, leaveOut, out var section))
+        {
+            pile = null;
+            pad = null;
+            Start(Errand.Darts, section);
+            return;
+        }
+        // A paid building site is finished before the takings and the pads: it was paid for to be used.
+        if (building.Next(at, leaveOut, out var site))
+        {
+            pile = null;
+            pad = null;
+            Start(Errand.Build, site);
+            return;
+        }
         bool dirty = cleaning.Next(at, leaveOut, out var dirtySpot);
         if (production.Next(inventory, pile != null || pad != null || dirty, out var stop) && !ReferenceEquals(production.Target, leaveOut))
         {
@@ -297,6 +324,33 @@ public sealed class Autoplayer
         var state = Approach(hand, production.Taking);
         if (state == WalkState.Stuck) Skip(hand, production.Target!);
         else if (state == WalkState.Arrived && (!production.StayOn(player!.Inventory!) || ++stayFrames > PayFrames)) Finish(hand);
+    }
+
+    private bool DartBoxesWanted(ScriptableInventoryItem kind) => player != null && player && player.Inventory is { } i && i && darts.Wants(kind, i);
+
+    private void SupplyDarts(ScriptedInputDevice hand)
+    {
+        if (darts.Done)
+        {
+            Finish(hand);
+            return;
+        }
+        var state = Approach(hand, darts.Taking);
+        if (state == WalkState.Stuck) Skip(hand, darts.Target!);
+        else if (state == WalkState.Arrived && ++stayFrames > CollectFrames) Finish(hand);
+    }
+
+    private void Build(ScriptedInputDevice hand)
+    {
+        if (building.Done)
+        {
+            Finish(hand);
+            return;
+        }
+        // Hits come one per interval while the player stands: a zone that gives none is stepped off and on again.
+        var state = Approach(hand, building.Target!.CurrentWorkersCount > 0 || player!.GetComponent<Builder>() is { IsBuilding: true });
+        if (state == WalkState.Stuck) Skip(hand, building.Target!);
+        else if (state == WalkState.Arrived && ++stayFrames > PayFrames) Finish(hand);
     }
 
     private void Skip(ScriptedInputDevice hand, Component target)

@@ -7,7 +7,7 @@ namespace Pinhouse.Desktop.Tests.Program;
 /// <summary>The program with the scripted player at the controls and no window.</summary>
 public partial class AutoplayRunTests
 {
-    [GeneratedRegex(@"^pinhouse: scene Venue, frame 3000, level (?<level>\d+), cash (?<cash>\d+), unlocked (?<unlocked>\d+), served (?<served>\d+)$")]
+    [GeneratedRegex(@"^pinhouse: scene Venue, frame 3000, level (?<level>\d+), cash (?<cash>\d+), unlocked (?<unlocked>\d+), served (?<served>\d+), darts (?<darts>\d+)$")]
     private static partial Regex StatusLine();
 
     [Fact]

@@ -5,7 +5,7 @@ namespace Pinhouse.Desktop.Tests.Program;
 
 public partial class HeadlessRunTests
 {
-    [GeneratedRegex(@"^pinhouse: scene (?<scene>\S+), frame (?<frame>\d+), level (?<level>\d+), cash (?<cash>-?\d+), unlocked (?<unlocked>\d+), served (?<served>\d+)$")]
+    [GeneratedRegex(@"^pinhouse: scene (?<scene>\S+), frame (?<frame>\d+), level (?<level>\d+), cash (?<cash>-?\d+), unlocked (?<unlocked>\d+), served (?<served>\d+), darts (?<darts>\d+)$")]
     private static partial Regex StatusLine();
 
     [Fact]
@@ -30,7 +30,7 @@ public partial class HeadlessRunTests
         using var data = new TempDir();
         var result = ProgramRun.Run(["--headless", "--frames", "3", "--content", Fixtures.PlainContent, "--data-dir", data.Path]);
         Assert.True(result.ExitCode == 0, result.ToString());
-        Assert.Equal("pinhouse: scene Plain, frame 3, level 1, cash 0, unlocked 0, served 0", result.StdoutLines[^1]);
+        Assert.Equal("pinhouse: scene Plain, frame 3, level 1, cash 0, unlocked 0, served 0, darts 0", result.StdoutLines[^1]);
     }
 
     [Fact]

@@ -29,7 +29,7 @@ public sealed class RecordReplayTests
         var first = ProgramRun.Run(["--headless", "--frames", $"{Frames}", "--input-script", temp.File("walk.txt"),
             "--data-dir", recorded, "--record", rec]);
         Assert.True(first.ExitCode == 0, first.ToString());
-        Assert.Matches(@"^pinhouse: scene Venue, frame 700, level 1, cash [1-9]\d*, unlocked 0, served \d+$", first.StdoutLines[^1]);
+        Assert.Matches(@"^pinhouse: scene Venue, frame 700, level 1, cash [1-9]\d*, unlocked 0, served \d+, darts \d+$", first.StdoutLines[^1]);
 
         // A save already in the replay's folder is kept aside, byte for byte.
         Directory.CreateDirectory(replayed);
@@ -48,7 +48,7 @@ public sealed class RecordReplayTests
         var inMemory = ProgramRun.Run(["--headless", "--replay", rec]);
         Assert.Equal(first.StdoutLines[^1], inMemory.StdoutLines[^1]);
         var early = ProgramRun.Run(["--headless", "--replay", rec, "--frames", "230"]);
-        Assert.Equal("pinhouse: scene Venue, frame 230, level 1, cash 0, unlocked 0, served 0", early.StdoutLines[^1]);
+        Assert.Equal("pinhouse: scene Venue, frame 230, level 1, cash 0, unlocked 0, served 0, darts 0", early.StdoutLines[^1]);
     }
 
     [Fact]
@@ -128,7 +128,7 @@ public sealed class RecordReplayTests
         File.WriteAllText(temp.File("quit.txt"), "12 quit\n");
         var result = ProgramRun.Run(["--headless", "--frames", "100", "--content", Fixtures.PlainContent, "--input-script", temp.File("quit.txt"), "--data-dir", temp.File("save")]);
         Assert.True(result.ExitCode == 0, result.ToString());
-        Assert.Equal("pinhouse: scene Plain, frame 12, level 1, cash 0, unlocked 0, served 0", result.StdoutLines[^1]);
+        Assert.Equal("pinhouse: scene Plain, frame 12, level 1, cash 0, unlocked 0, served 0, darts 0", result.StdoutLines[^1]);
     }
 
     private static string CashOf(ProgramResult run) => run.StdoutLines[^1].Split(", ")[3];

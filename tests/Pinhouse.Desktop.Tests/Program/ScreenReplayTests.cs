@@ -30,7 +30,7 @@ public sealed class ScreenReplayTests(DisplayFixture display, ITestOutputHelper 
 
         var onScreen = window.Run(["--input-script", script, "--record", rec, "--data-dir", temp.File("screen"), "--new-game"], [shot]);
         Assert.True(onScreen.ExitCode == 0, onScreen.ToString());
-        Assert.Matches(@"^pinhouse: scene Venue, frame 600, level 1, cash [1-9]\d*, unlocked 0, served \d+$", onScreen.StdoutLines[^1]);
+        Assert.Matches(@"^pinhouse: scene Venue, frame 600, level 1, cash [1-9]\d*, unlocked 0, served \d+, darts \d+$", onScreen.StdoutLines[^1]);
         Assert.Equal((1280, 720), (PngPixels.Read(shot).Width, PngPixels.Read(shot).Height));
 
         var replay = ProgramRun.Run(["--headless", "--replay", rec, "--data-dir", temp.File("headless")]);

@@ -100,7 +100,7 @@ internal sealed partial class WindowHarness(DisplayFixture display, ITestOutputH
     /// <summary>The status line a run prints last, taken apart.</summary>
     public readonly record struct Status(string Scene, long Frame, int Level, long Cash, int Unlocked, int Served);
 
-    [GeneratedRegex(@"^pinhouse: scene (?<scene>\S+), frame (?<frame>\d+), level (?<level>\d+), cash (?<cash>-?\d+), unlocked (?<unlocked>\d+), served (?<served>\d+)$")]
+    [GeneratedRegex(@"^pinhouse: scene (?<scene>\S+), frame (?<frame>\d+), level (?<level>\d+), cash (?<cash>-?\d+), unlocked (?<unlocked>\d+), served (?<served>\d+), darts (?<darts>\d+)$")]
     private static partial Regex StatusPattern();
 
     public static Status StatusOf(ProgramResult result)

@@ -85,7 +85,7 @@ public sealed class BuildingFlowTests : IDisposable
         SeededSave.CashOnTheDesk(DataDir, 30);
         using (var host = Start())
         {
-            var stand = EngineObject.FindObjectOfType<Buildable_Unlocker>()!;
+            var stand = Object("Test Stand").GetComponent<Buildable_Unlocker>()!;
             var pad = stand.unlocker!;
             var player = EngineObject.FindObjectOfType<PlayerController>()!;
             var builder = player.GetComponent<Builder>();
@@ -131,7 +131,7 @@ public sealed class BuildingFlowTests : IDisposable
         using (var host = Start())
         {
             host.RunFrames(2);
-            var stand = EngineObject.FindObjectOfType<Buildable_Unlocker>()!;
+            var stand = Object("Test Stand").GetComponent<Buildable_Unlocker>()!;
             Assert.True(Object("Test Stand/Look/Finished").ActiveSelf);
             Assert.Equal("...", Parts());
             Assert.False(Object("Test Stand/Look/Rubble").ActiveSelf);

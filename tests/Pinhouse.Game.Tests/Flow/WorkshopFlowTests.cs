@@ -59,6 +59,8 @@ public sealed class WorkshopFlowTests : IDisposable
     {
         SeedPaidVenue();
         var autoplay = new AutoplayInputDevice(person: null);
+        // The dart sections of the open room would ask for boxes: here nothing does until the test says so.
+        autoplay.Autoplayer.Production.ProductWanted = _ => false;
         int steelAtQuit, featherAtQuit, productsAtQuit;
         using (var host = RealVenue.Start(dataDir, seed: 11, autoplay))
         {

@@ -117,7 +117,7 @@ public class Recyclebin : Component
 
     private Vector3 TargetPosition() => splashTargetPos is { IsDestroyed: false } t ? t.Position : Transform.Position;
 
-    private static DynamicGridData_SingleColumn? TopCellOf(IStackLayoutInfo stack, ScriptableInventoryItem kind)
+    internal static DynamicGridData_SingleColumn? TopCellOf(IStackLayoutInfo stack, ScriptableInventoryItem kind)
     {
         for (int i = stack.LastSplashDestinationIndex - 1; i >= 0; i--)
         {

@@ -92,8 +92,10 @@ public class Customer_Regular_BowlingState : Customer_Regular_State
         if (!customer) return;
         if (ForceLeave || IsBowlingDone)
         {
-            // The dart state is not in this venue yet: a dart player goes out after the game as well.
-            if (customer!.exitState) customer.ChangeState(customer.exitState!);
+            // A dart player goes on to the darts unless it was made to leave; the darts send it out when no room has
+            // a place for it.
+            if (IsBowlingDone && customer!.WillPlayDart && customer.playDartState) customer.ChangeState(customer.playDartState!);
+            else if (customer!.exitState) customer.ChangeState(customer.exitState!);
         }
     }
 

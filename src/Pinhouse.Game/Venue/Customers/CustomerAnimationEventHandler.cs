@@ -34,6 +34,13 @@ public class CustomerAnimationEventHandler : Component
         if (state) state!.OnThrowBowlingBall();
     }
 
+    /// <summary>The dart leaves the hand.</summary>
+    public void OnThrowDart()
+    {
+        var state = Customer ? Customer!.playDartState : null;
+        if (state) state!.OnThrowDart();
+    }
+
     /// <summary>At the end of an idle loop: the next loop may be a different wait clip, about half the time.</summary>
     public void OnIdleAnimEnds()
     {

@@ -11,6 +11,8 @@ public class Customer_Regular : Customer<Customer_Regular_State>
     [Required] public Customer_Regular_CheckInState? checkInState;
     [Required] public Customer_Regular_BowlingState? bowlingState;
     [Required] public Customer_Regular_Exit? exitState;
+    /// <summary>The turn at the darts after bowling; none: a dart player leaves after its game.</summary>
+    public Customer_Regular_PlayDart? playDartState;
 
     public List<CustomerGraphicContainer> graphics = new();
     public List<AnimationClip> walkClips = new();
@@ -164,6 +166,7 @@ public class Customer_Regular : Customer<Customer_Regular_State>
         // would keep a customer that is no longer there.
         var queue = checkInState ? checkInState!.myCashierQueue : null;
         if (queue && _currentState == checkInState) queue!.LeaveWaitingPosition(this);
+        if (playDartState && _currentState == playDartState) playDartState!.OnExit();
         base.OnDisable();
         WillPlayDart = false;
         IsSentOut = false;
