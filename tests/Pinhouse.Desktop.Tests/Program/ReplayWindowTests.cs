@@ -29,9 +29,16 @@ public class ReplayWindowTests(DisplayFixture display, ITestOutputHelper output)
 
             // Press below the player and drag up and to the left, the desk pile's way, in small steps: the joystick
             // starts where the press landed, whichever frame takes each step.
+            // On a busy machine one frame can take the press and every step at once, and the stick would start where
+            // the drag ends: each one waits until the game has drawn two frames since, so its input was polled.
             Xdotool.MouseMove(d, live.Id, 640, 500);
             Xdotool.MouseDown(d, live.Id);
-            for (int step = 1; step <= 8; step++) Xdotool.MouseMove(d, live.Id, 640 - 4 * step, 500 - 6 * step);
+            TwoFramesLater(live);
+            for (int step = 1; step <= 8; step++)
+            {
+                Xdotool.MouseMove(d, live.Id, 640 - 4 * step, 500 - 6 * step);
+                TwoFramesLater(live);
+            }
             live.WaitUntil(() => SavedGame.CarriedCash(played) > 0, "cash collected from the pile");
             Xdotool.MouseUp(d, live.Id);
             result = live.Close();
@@ -46,5 +53,16 @@ public class ReplayWindowTests(DisplayFixture display, ITestOutputHelper output)
         Assert.True(replay.ExitCode == 0, replay.ToString());
         Assert.Equal(result.StdoutLines[^1], replay.StdoutLines[^1]);
         Assert.Equal(SavedValues.In(played), SavedValues.In(replayed));
+    }
+
+    // A new picture means a frame was drawn; the second one's frame began after the first was shown, so it polled
+    // whatever input came before this call.
+    private static void TwoFramesLater(LiveWindow live)
+    {
+        for (int i = 0; i < 2; i++)
+        {
+            var seen = live.Picture();
+            live.WaitUntil(() => seen == null || live.Picture() is not { } now || !now.SameAs(seen), "a new frame drawn");
+        }
     }
 }
