@@ -62,6 +62,8 @@ public class DartSupplyWindowTests(DisplayFixture display, ITestOutputHelper out
         int flyFrame = (sent + landed) / 2, rackedFrame = landed + 6;
         script.Screenshot(flyFrame, flying).Screenshot(rackedFrame, racked).Quit(rackedFrame + 5);
         window.Play(script, temp.File("script.txt"), "--data-dir", temp.Path, "--seed", "1");
+        int boxes = SavedGame.ReadInventory(temp.Path).GetValueOrDefault("dartBox");
+        Check(boxes == 0, racked, $"the window's player still carries {boxes} boxes of darts");
         var flyingPng = PngPixels.Read(flying);
         var rackedPng = PngPixels.Read(racked);
 
