@@ -351,22 +351,4 @@ internal static class ProductionBench
         public DynamicGridData_SingleColumn GetSplashDestinationData(int index) => stacker.GetSplashDestinationData(Math.Min(index, stacker.LastSplashDestinationIndex - 1));
         public Action<IStackableItem, DynamicGridData_SingleColumn, bool>? SplashEvent { get => null; set { } }
     }
-
-    private sealed class BenchCharacter : Component, ICharacterProvider
-    {
-        public IInventory? Inventory { get; set; }
-        public Imover? Mover { get; set; }
-        public IStackLayoutInfo? StackLayoutInfo { get; set; }
-        public ICleaner? Cleaner { get; set; }
-    }
-
-    // Walks a circle of radius 6 at running speed, turning to face the way it goes.
-    private sealed class Walker : Component
-    {
-        protected override void Update()
-        {
-            float a = Time.TimeSinceStart * 0.8f;
-            Transform.SetPositionAndRotation(new Vector3(MathF.Cos(a) * 6f, 0, MathF.Sin(a) * 6f), MathX.Euler(0, -a * MathX.Rad2Deg, 0));
-        }
-    }
 }
